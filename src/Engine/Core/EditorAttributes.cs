@@ -1,0 +1,35 @@
+namespace Engine;
+
+// Scene-editor metadata. It has no effect in play; the attributes exist so game code can keep
+// its headings, tooltips and ranges next to the fields they describe.
+
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class HeaderAttribute(string header) : Attribute
+{
+    public string Header { get; } = header;
+}
+
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class TooltipAttribute(string tooltip) : Attribute
+{
+    public string Tooltip { get; } = tooltip;
+}
+
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RangeAttribute(float min, float max) : Attribute
+{
+    public float Min { get; } = min;
+    public float Max { get; } = max;
+}
+
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ContextMenuAttribute(string item) : Attribute
+{
+    public string Item { get; } = item;
+}
+
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class RequireComponentAttribute(Type type) : Attribute
+{
+    public Type Type { get; } = type;
+}

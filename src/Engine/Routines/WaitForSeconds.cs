@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Suspends a routine for a number of seconds of scaled game time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

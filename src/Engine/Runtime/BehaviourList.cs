@@ -1,0 +1,62 @@
+namespace Engine;
+
+/// <summary>
+/// An ordered list of behaviours for one hook. Removal leaves a hole that is compacted after the
+/// frame, so adding or removing during a walk never disturbs it; behaviours added during a walk
+/// are first called in the next frame.
+/// </summary>
+internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+{
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+
+    public int Count => _count - _holes;
+
+    public void Add(Behaviour b)
+    {
+        if (getSlot(b) >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        setSlot(b, _count);
+        _items[_count++] = b;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int slot = getSlot(b);
+        if (slot < 0) return;
+        _items[slot] = null;
+        setSlot(b, -1);
+        _holes++;
+    }
+
+    /// <summary>Calls <paramref name="call"/> on each listed behaviour present when the walk began.</summary>
+    public void ForEach(Action<Behaviour> call, Action<Behaviour, Exception> onError)
+    {
+        int end = _count;
+        var items = _items;
+        for (int i = 0; i < end; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            try { call(b); }
+            catch (Exception e) { onError(b, e); }
+        }
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        int write = 0;
+        for (int read = 0; read < _count; read++)
+        {
+            var b = _items[read];
+            if (b is null) continue;
+            setSlot(b, write);
+            _items[write++] = b;
+        }
+        Array.Clear(_items, write, _count - write);
+        _count = write;
+        _holes = 0;
+    }
+}

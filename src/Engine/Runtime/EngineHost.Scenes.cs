@@ -1,0 +1,91 @@
+using System.Reflection;
+
+namespace Engine;
+
+public sealed partial class EngineHost
+{
+    private void ApplySceneLoad(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Project.BuildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex,
+                $"No scene with build index {buildIndex}; the build list has {Project.BuildList.Count}.");
+        var relative = Project.BuildList[buildIndex];
+        var path = Path.Combine(AssetsPath, relative);
+
+        // Build first: a bad file throws here and the running scene stays as it was.
+        var roots = SceneFile.Read(path, this);
+
+        var old = Scenes.Active;
+        foreach (var root in old.Roots.ToArray())
+        {
+            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+        }
+        ProcessDestroys();
+        Loop.Compact();
+
+        var scene = Scenes.BeginLoad(Path.GetFileNameWithoutExtension(relative), buildIndex, path);
+        foreach (var root in roots)
+        {
+            ObjectCloner.MarkLive(root);
+            Scenes.AddRoot(root);
+        }
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed) Lifecycle.WakeHierarchy(root);
+        }
+        SceneLoaded?.Invoke(scene);
+        if (!_ranAfterFirstLoad)
+        {
+            _ranAfterFirstLoad = true;
+            RunAfterFirstSceneLoadMethods();
+        }
+    }
+
+    private static void RunAfterFirstSceneLoadMethods()
+    {
+        var engine = typeof(EngineHost).Assembly;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name)) continue;
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var type in types)
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (method.GetCustomAttribute<RunAfterFirstSceneLoadAttribute>() is null || method.GetParameters().Length != 0) continue;
+                try { method.Invoke(null, null); }
+                catch (TargetInvocationException e) { ReportHookFailure(null, e.InnerException ?? e); }
+            }
+        }
+    }
+
+    private void RunQuit()
+    {
+        if (HasQuit) return;
+        _quitRequested = false;
+        IsQuitting = true;
+        var roots = Scenes.AllRoots();
+        foreach (var root in roots) CallQuitHooks(root.transform);
+        Prefs.Save();
+        foreach (var root in Scenes.AllRoots())
+        {
+            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+        }
+        ProcessDestroys();
+        HasQuit = true;
+    }
+
+    private static void CallQuitHooks(Transform t)
+    {
+        var go = t.gameObject;
+        if (go.IsDestroyed) return;
+        for (int i = 0; i < go.Components.Count; i++)
+        {
+            if (go.Components[i] is not Behaviour b || b.IsDestroyed || !b.Awakened) continue;
+            try { b.CallOnApplicationQuit(); }
+            catch (Exception e) { ReportHookFailure(b, e); }
+        }
+        for (int i = 0; i < t.Children.Count; i++) CallQuitHooks(t.Children[i]);
+    }
+}

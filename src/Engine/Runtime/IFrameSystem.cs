@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>An engine system ticked once per frame after routines (animation, UI, particles).</summary>
+internal interface IFrameSystem
+{
+    void Tick();
+}

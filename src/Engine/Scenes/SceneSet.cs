@@ -1,0 +1,58 @@
+namespace Engine;
+
+/// <summary>The host's scenes: the active one and the scene of objects kept across loads.</summary>
+internal sealed class SceneSet
+{
+    public Scene Active { get; private set; } = new("Untitled", -1, null);
+    public Scene Kept { get; } = new("DontDestroyOnLoad", -1, null);
+
+    public void AddRoot(GameObject go)
+    {
+        var target = go.DontDestroy ? Kept : Active;
+        go.OwnerScene = target;
+        target.Roots.Add(go);
+    }
+
+    public void MoveToKept(GameObject root)
+    {
+        if (root.OwnerScene == Kept) return;
+        root.OwnerScene?.RemoveRoot(root);
+        root.DontDestroy = true;
+        AddRoot(root);
+    }
+
+    public Scene BeginLoad(string name, int buildIndex, string path)
+    {
+        Active.isLoaded = false;
+        Active = new Scene(name, buildIndex, path);
+        return Active;
+    }
+
+    /// <summary>Kept objects first, then the active scene, each depth first.</summary>
+    public GameObject? FindActive(Func<GameObject, bool> match)
+    {
+        foreach (var scene in Order())
+            for (int i = 0; i < scene.Roots.Count; i++)
+                if (Hierarchy.FindActive(scene.Roots[i].transform, match) is { } hit) return hit;
+        return null;
+    }
+
+    public T? FindActiveComponent<T>() where T : Component
+    {
+        foreach (var scene in Order())
+            for (int i = 0; i < scene.Roots.Count; i++)
+                if (Hierarchy.FindActiveComponent<T>(scene.Roots[i].transform) is { } hit) return hit;
+        return null;
+    }
+
+    /// <summary>Every root of both scenes, as a copy safe to walk while hooks change the scenes.</summary>
+    public List<GameObject> AllRoots()
+    {
+        var all = new List<GameObject>(Active.Roots.Count + Kept.Roots.Count);
+        all.AddRange(Active.Roots);
+        all.AddRange(Kept.Roots);
+        return all;
+    }
+
+    private Scene[] Order() => [Active, Kept];
+}
