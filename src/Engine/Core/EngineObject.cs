@@ -39,8 +39,11 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
-        if (go is null) return;
-        go.transform.root.gameObject.DontDestroy = true;
+        if (!go.IsLive()) return;
+        var root = go.transform.root.gameObject;
+        // A scene object moves to the kept scene now: the next load destroys only the active scene's roots.
+        if (root.IsTemplate) root.DontDestroy = true;
+        else EngineHost.Require().Scenes.MoveToKept(root);
     }
 
     public override string ToString() => name;
