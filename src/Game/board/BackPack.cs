@@ -1,0 +1,93 @@
+/// <summary>
+/// The gold wallet. The gold itself is process-wide (<see cref="economy"/>); the wallet created
+/// last keeps "economy_save.json" in step with every change.
+/// </summary>
+public class BackPack : Behaviour
+{
+    /// <summary>Kept for the scene data; the game does not read it.</summary>
+    public static class GameState
+    {
+        public static bool CanDropGold;
+    }
+
+    private const string FileName = "economy_save.json";
+
+    private static float _economy;
+
+    /// <summary>The wallet created last. Never cleared, so it may outlive its scene.</summary>
+    public static BackPack? Instance { get; private set; }
+
+    /// <summary>
+    /// The gold, unbounded and unrounded. Every write rewrites the economy file of
+    /// <see cref="Instance"/>, even when the value did not change.
+    /// </summary>
+    public static float economy
+    {
+        get => _economy;
+        set
+        {
+            _economy = value;
+            // A plain reference test on purpose: a wallet whose scene is gone still saves.
+            if (Instance is null) return;
+            Instance.SaveEconomy();
+        }
+    }
+
+    [SerializeField] private GameObject? backpackPanel = null;
+    private string? filePath;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        filePath = SaveFileUtility.GetPath(FileName);
+        LoadEconomy();
+    }
+
+    protected override void OnApplicationQuit() => SaveEconomy();
+
+    /// <summary>Shows the backpack panel; bound to a button.</summary>
+    public void RefreshUi()
+    {
+        if (backpackPanel.IsLive()) backpackPanel.SetActive(true);
+    }
+
+    /// <summary>Hides the backpack panel; bound to a button.</summary>
+    public void closure()
+    {
+        if (backpackPanel.IsLive()) backpackPanel.SetActive(false);
+    }
+
+    private void SaveEconomy()
+    {
+        try
+        {
+            // Before the first frame the path is unset; that write fails here and the load replaces the gold.
+            SaveFileUtility.WriteAllText(filePath!, JsonUtility.ToJson(new EconomyData { economy = _economy }, prettyPrint: true));
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("保存金币数据失败：" + e.Message);
+        }
+    }
+
+    // Writes the field, not the property: loading does not rewrite the file.
+    private void LoadEconomy()
+    {
+        try
+        {
+            if (!File.Exists(filePath))
+            {
+                _economy = 0;
+                return;
+            }
+            var data = JsonUtility.FromJson<EconomyData>(File.ReadAllText(filePath));
+            _economy = data?.economy ?? 0;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("读取金币数据失败：" + e.Message);
+            _economy = 0;
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using FusionSystem;
+
+/// <summary>
+/// The turret roster: which of its child slots hold which turrets. Restores them from
+/// "turrets_save.json" before its first frame (two level-0 turrets on a first start) and rewrites
+/// the file whenever a purchase, a drop or a sale changes the board, and at quit.
+/// </summary>
+public class TurretManager : Behaviour
+{
+    private const string CloneSuffix = "(Clone)";
+    private const string DefaultTurret = "Turret_0";
+
+    /// <summary>The parent whose direct children are the slots; always this object.</summary>
+    public Transform turretParent = null!;
+
+    /// <summary>The templates a restore may place, looked up by clean name.</summary>
+    public List<GameObject?> turretTemplates = new();
+
+    private readonly Dictionary<string, GameObject> templateTable = new(StringComparer.Ordinal);
+    private readonly string saveFileName = "turrets_save.json";
+
+    private string savePath => SaveFileUtility.GetPath(saveFileName);
+
+    /// <summary>The resource path of the template of turret level <paramref name="level"/>.</summary>
+    internal static string TemplatePath(int level) =>
+        string.Format(CultureInfo.InvariantCulture, "Turrets/Turret_{0}", level);
+
+    protected override void Awake()
+    {
+        GameServices.Register(this);
+        turretParent = transform;
+        BuildTemplateTable();
+    }
+
+    protected override void Start() => LoadTurrets();
+
+    protected override void OnApplicationQuit() => SaveTurrets();
+
+    /// <summary>Writes the links of the board as they stand now; I/O failures are ignored.</summary>
+    public void SaveTurrets()
+    {
+        int count = turretParent.childCount;
+        var turrets = new List<TurretSaveData>();
+        for (int i = 0; i < count; i++)
+        {
+            var slot = turretParent.GetChild(i).GetComponent<AttachedObject>();
+            if (slot is null || !slot.attachedObject.IsLive()) continue;
+            turrets.Add(new TurretSaveData { index = i, turretName = GetCleanTurretName(slot.attachedObject) });
+        }
+        try
+        {
+            SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(new TurretSaveDataList { turrets = turrets }, prettyPrint: true));
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+        }
+    }
+
+    /// <summary>Rebuilds the turrets on the slots from the roster file, or from the defaults.</summary>
+    public void LoadTurrets()
+    {
+        var turrets = ReadRoster()?.turrets;
+        if (turrets is not { Count: > 0 })
+        {
+            var defaults = GenerateDefaultTurrets();
+            SaveDefaultTurrets(defaults);
+            Debug.Log("首次启动，已生成默认炮台数据");
+            turrets = defaults.turrets!;
+        }
+
+        // Entries are applied in turn, so the last one naming a slot decides what stands there.
+        foreach (var entry in turrets)
+        {
+            if (entry is null || entry.index < 0 || entry.index >= turretParent.childCount) continue;
+            var slot = turretParent.GetChild(entry.index).GetComponent<AttachedObject>();
+            if (slot is null) continue;
+
+            // Emptied before the name is looked up: an unknown name still clears its slot.
+            if (slot.attachedObject.IsLive())
+            {
+                Destroy(slot.attachedObject);
+                slot.attachedObject = null;
+            }
+
+            if (entry.turretName is not null && templateTable.TryGetValue(entry.turretName, out var template))
+            {
+                var home = slot.transform;
+                slot.attachedObject = Instantiate(template, home.position, Quaternion.Identity, home);
+            }
+            else
+            {
+                Debug.LogWarning("未找到对应炮台预制体: " + entry.turretName);
+            }
+        }
+        Debug.Log("炮台数据已加载");
+    }
+
+    /// <summary>
+    /// The roster on file, or null when there is none to use. An I/O failure counts as no file;
+    /// text that does not parse is left to the engine to report, and nothing is placed.
+    /// </summary>
+    private TurretSaveDataList? ReadRoster()
+    {
+        var path = savePath;
+        if (!File.Exists(path)) return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonUtility.FromJson<TurretSaveDataList>(text);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"The roster file {path} does not parse: {e.Message}", e);
+        }
+    }
+
+    private void BuildTemplateTable()
+    {
+        for (int i = 0; i < turretTemplates.Count; i++)
+        {
+            var template = turretTemplates[i];
+            if (template is null)
+            {
+                // An empty entry in the scene data places nothing; say so rather than fail the whole table.
+                Debug.LogWarning($"TurretManager: turretTemplates[{i}] holds no template and is skipped.");
+                continue;
+            }
+            var cleanName = GetCleanTurretName(template);
+            if (!templateTable.TryAdd(cleanName, template)) Debug.LogWarning("发现重复炮台预制体名称: " + cleanName);
+        }
+    }
+
+    private static string GetCleanTurretName(GameObject turret) => turret.name.Replace(CloneSuffix, "").Trim();
+
+    private static TurretSaveDataList GenerateDefaultTurrets() => new()
+    {
+        turrets = new List<TurretSaveData>
+        {
+            new() { index = 0, turretName = DefaultTurret },
+            new() { index = 1, turretName = DefaultTurret },
+        },
+    };
+
+    private void SaveDefaultTurrets(TurretSaveDataList dataList)
+    {
+        try
+        {
+            SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(dataList, prettyPrint: true));
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            Debug.LogError("保存默认炮台数据失败: " + e.Message);
+        }
+    }
+
+    private static bool IsIoFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+}
