@@ -18,8 +18,7 @@ internal static class ObjectCloner
         var sourceRoot = original as GameObject ?? ((Component)(object)original).gameObject;
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(sourceRoot, map);
-        CopyAllFields(map);
+        var copy = CopyHierarchy(sourceRoot, map);
         copy.name = sourceRoot.name + "(Clone)";
 
         var t = copy.transform;
@@ -45,6 +44,17 @@ internal static class ObjectCloner
         }
         if (!copy.IsTemplate) Lifecycle.WakeHierarchy(copy);
         return (T)map[original];
+    }
+
+    /// <summary>A template copy under the original's name: a template instance placed by scene data.</summary>
+    public static GameObject CloneAsTemplate(GameObject source) =>
+        CopyHierarchy(source, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+
+    private static GameObject CopyHierarchy(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = CloneTree(source, map);
+        CopyAllFields(map);
+        return copy;
     }
 
     /// <summary>Turns a freshly built template hierarchy into scene objects (before they wake).</summary>

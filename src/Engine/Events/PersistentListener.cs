@@ -37,11 +37,17 @@ public sealed class PersistentListener
         foreach (var m in Target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
             if (m.Name != Method) continue;
-            int n = m.GetParameters().Length;
+            var parameters = m.GetParameters();
+            int n = parameters.Length;
+            // Among overloads of one parameter, the constant picks the one its type fits.
+            if (HasConstant && n == 1 && !Accepts(parameters[0].ParameterType, Constant)) continue;
             if (n == wanted || (!HasConstant && n == 0)) { _resolved = m; if (n == wanted) break; }
         }
         return _resolved;
     }
+
+    private static bool Accepts(Type parameter, object? value) =>
+        value is null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null : parameter.IsInstanceOfType(value);
 
     internal void Invoke(object?[] args)
     {

@@ -4,6 +4,18 @@ namespace Engine;
 
 public sealed partial class EngineHost
 {
+    /// <summary>Loads the scene whose build-list entry is <paramref name="scenePath"/> ("Scenes/Board.json").</summary>
+    public void LoadScene(string scenePath) => LoadScene(BuildIndexOf(scenePath));
+
+    /// <summary>The build index of a scene file, relative to the assets folder.</summary>
+    public int BuildIndexOf(string scenePath)
+    {
+        var wanted = scenePath.Replace('\\', '/');
+        for (int i = 0; i < Project.BuildList.Count; i++)
+            if (string.Equals(Project.BuildList[i].Replace('\\', '/'), wanted, StringComparison.Ordinal)) return i;
+        throw new ArgumentException($"\"{scenePath}\" is not in the build list ({string.Join(", ", Project.BuildList)}).", nameof(scenePath));
+    }
+
     private void ApplySceneLoad(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= Project.BuildList.Count)

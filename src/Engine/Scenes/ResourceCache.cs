@@ -4,19 +4,26 @@ namespace Engine;
 internal sealed class ResourceCache(EngineHost host)
 {
     private readonly Dictionary<string, GameObject?> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reading = new(StringComparer.Ordinal);
 
     public GameObject? Load(string path)
     {
         if (_loaded.TryGetValue(path, out var cached)) return cached;
         var file = Path.Combine(host.AssetsPath, "Resources", path + ".json");
-        GameObject? template = null;
-        if (File.Exists(file))
+        if (!File.Exists(file))
+        {
+            _loaded[path] = null;
+            return null;
+        }
+        // A template that places itself, directly or through others, would never finish reading.
+        if (!_reading.Add(path)) throw new SceneDataException(file, "$", $"template \"{path}\" contains itself");
+        try
         {
             var roots = SceneFile.Read(file, host);
             if (roots.Count != 1) throw new SceneDataException(file, "$", $"a template holds exactly one root object, found {roots.Count}");
-            template = roots[0];
+            _loaded[path] = roots[0];
+            return roots[0];
         }
-        _loaded[path] = template;
-        return template;
+        finally { _reading.Remove(path); }
     }
 }

@@ -1,0 +1,78 @@
+namespace Engine.Tests.Support;
+
+// Components that tests place in scene files and build in code.
+
+internal enum Mood { Calm, Angry }
+
+[Serializable]
+internal sealed class Stats
+{
+    public int level;
+    public float value;
+    public List<string> labels = new();
+    public GameObject? owner;
+}
+
+/// <summary>A field of every kind scene data can set, and methods for event listeners.</summary>
+internal sealed class ReaderProbe : Behaviour, IValidated
+{
+    public int count;
+    public float speed;
+    public bool flag;
+    public string label = "";
+    public Mood mood;
+    public Vector2 v2;
+    public Vector3 v3;
+    public Vector4 v4;
+    public Quaternion turn = Quaternion.Identity;
+    public Color tint;
+    public LayerMask mask;
+    public int[] numbers = [];
+    public List<float> weights = new();
+    public Stats stats = new();
+    public GameObject? other;
+    public Transform? otherTransform;
+    public ReaderProbe? peer;
+    public Camera? view;
+    public List<GameObject> templates = new();
+    public float radius = 1f;
+    public SceneEvent onPing = new();
+    public SceneEvent<int> onCount = new();
+    [SerializeField] private float secret;
+
+    public float Secret => secret;
+    public List<string> Calls { get; } = new();
+
+    public void Ping() => Calls.Add("Ping");
+    public void Say(string text) => Calls.Add("Say " + text);
+    public void Say(int number) => Calls.Add("Say #" + number);
+    public void Add(int n) => Calls.Add("Add " + n);
+
+    public void Validate()
+    {
+        if (radius < 0) throw new ArgumentOutOfRangeException(nameof(radius), radius, "radius must be 0 or more");
+    }
+}
+
+/// <summary>Logs "name.Hook" for every lifecycle hook it gets.</summary>
+internal class HookRecorder : Behaviour
+{
+    protected override void Awake() => Note(nameof(Awake));
+    protected override void OnEnable() => Note(nameof(OnEnable));
+    protected override void Start() => Note(nameof(Start));
+    protected override void Update() => Note(nameof(Update));
+    protected override void LateUpdate() => Note(nameof(LateUpdate));
+    protected override void OnDisable() => Note(nameof(OnDisable));
+    protected override void OnDestroy() => Note(nameof(OnDestroy));
+    protected override void OnApplicationQuit() => Note(nameof(OnApplicationQuit));
+
+    private void Note(string hook) => Debug.Log($"{name}.{hook}");
+}
+
+internal static class Holder
+{
+    internal sealed class NestedProbe : Component
+    {
+        public int value;
+    }
+}
