@@ -1,0 +1,56 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Core;
+
+public class SaveFileUtilityTests
+{
+    [Fact]
+    public void GetPath_JoinsTheDataFolderWithTheName()
+    {
+        using var run = new GameHarness();
+
+        Assert.Equal(run.PathOf("economy_save.json"), SaveFileUtility.GetPath("economy_save.json"));
+    }
+
+    [Fact]
+    public void GetPath_AnAbsoluteName_StandsAlone()
+    {
+        using var run = new GameHarness();
+        string elsewhere = Path.Combine(Path.GetTempPath(), "inventory_elsewhere.json");
+
+        Assert.Equal(elsewhere, SaveFileUtility.GetPath(elsewhere));
+    }
+
+    [Fact]
+    public void WriteAllText_ReplacesTheWholeFile_AsUtf8WithoutByteOrderMark()
+    {
+        using var run = new GameHarness();
+        run.WriteFile("economy_save.json", "{\n  \"economy\": 1000000\n}");
+
+        SaveFileUtility.WriteAllText("economy_save.json", "{\"economy\":5}");
+
+        Assert.Equal("{\"economy\":5}"u8.ToArray(), run.ReadBytes("economy_save.json"));
+        Assert.Equal(["economy_save.json"], run.DataFiles());
+    }
+
+    [Fact]
+    public void SaveInterruptedBeforeItsRename_LeavesThePreviousFileWhole()
+    {
+        using var run = new GameHarness();
+        const string previous = "{\n  \"sceneLevel\": 12\n}";
+        SaveFileUtility.WriteAllText("sceneLevel_save.json", previous);
+
+        AtomicFile.BeforeRename = _ => throw new IOException("No space left on device");
+        try
+        {
+            Assert.Throws<IOException>(() => SaveFileUtility.WriteAllText("sceneLevel_save.json", "{\n  \"sceneLevel\": 13\n}"));
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+
+        Assert.Equal(previous, run.ReadFile("sceneLevel_save.json"));
+        Assert.Equal(["sceneLevel_save.json"], run.DataFiles());
+    }
+}

@@ -1,0 +1,122 @@
+namespace Game.Tests.Support;
+
+/// <summary>
+/// One headless run of the game for one test: a fresh temporary data folder, the real assets,
+/// scripted input and the log capture. Dispose quits the run (quit hooks write their files) and
+/// deletes the temporary folder, also when the test failed; use it with <c>using</c>.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly DirectoryInfo _root;
+
+    public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null)
+    {
+        // The engine finds the game's hooks in loaded assemblies, as in the program.
+        _ = typeof(GameServices).Assembly;
+        _root = Directory.CreateTempSubdirectory("merge-bastion-test-");
+        DataPath = Path.Combine(_root.FullName, "data");
+        ScenesPath = Path.Combine(_root.FullName, "scenes");
+        Directory.CreateDirectory(ScenesPath);
+        Host = new EngineHost(new HostOptions
+        {
+            DataPath = DataPath,
+            AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            Input = Input,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+    }
+
+    public EngineHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>The run's persistent data folder (empty at the start).</summary>
+    public string DataPath { get; }
+
+    /// <summary>A folder of this run for scenes that a test writes itself.</summary>
+    public string ScenesPath { get; }
+
+    public LogCapture Log => Host.Log.Capture;
+
+    /// <summary>The build index of a scene file (relative to the assets folder, or absolute); added to the build list when missing.</summary>
+    public int BuildIndexOf(string scenePath)
+    {
+        var buildList = Host.Project.BuildList;
+        int index = buildList.IndexOf(scenePath);
+        if (index >= 0) return index;
+        buildList.Add(scenePath);
+        return buildList.Count - 1;
+    }
+
+    /// <summary>Loads a scene file at once, as at the start of a run.</summary>
+    public void LoadScene(string scenePath) => Host.LoadScene(BuildIndexOf(scenePath));
+
+    /// <summary>Writes a scene file of this run and returns its absolute path.</summary>
+    public string WriteScene(string name, string json)
+    {
+        var path = Path.Combine(ScenesPath, name + ".json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    public void Step(int frames = 1, float deltaSeconds = 0.02f) => Host.Step(frames, deltaSeconds);
+
+    public void StepSeconds(float seconds, float deltaSeconds = 0.02f) => Host.StepSeconds(seconds, deltaSeconds);
+
+    public void Quit() => Host.Quit();
+
+    /// <summary>The full path of a file in the data folder.</summary>
+    public string PathOf(string fileName) => Path.Combine(DataPath, fileName);
+
+    public bool HasFile(string fileName) => File.Exists(PathOf(fileName));
+
+    public string ReadFile(string fileName) => File.ReadAllText(PathOf(fileName));
+
+    public byte[] ReadBytes(string fileName) => File.ReadAllBytes(PathOf(fileName));
+
+    public void WriteFile(string fileName, string contents) => File.WriteAllText(PathOf(fileName), contents);
+
+    /// <summary>The names of the files in the data folder, sorted.</summary>
+    public string[] DataFiles()
+    {
+        var names = Directory.GetFiles(DataPath).Select(f => Path.GetFileName(f)).ToArray();
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Every scene object with this name, active or not, in the loaded scenes and the kept one.</summary>
+    public List<GameObject> ObjectsNamed(string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var root in Host.Scenes.AllRoots()) Collect(root.transform, name, found);
+        return found;
+    }
+
+    private static void Collect(Transform t, string name, List<GameObject> found)
+    {
+        if (t.gameObject.IsDestroyed) return;
+        if (t.gameObject.name == name) found.Add(t.gameObject);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), name, found);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!Host.HasQuit) Host.Quit();
+            DestroyLeftovers();
+            Host.Dispose();
+        }
+        finally { _root.Delete(recursive: true); }
+    }
+
+    // Objects made during the quit teardown outlive it, as in any engine until the process ends.
+    // Here the process goes on with the next test, so they go with their run and no live object
+    // of an old run reaches the game's process-wide statics.
+    private void DestroyLeftovers()
+    {
+        Host.MakeCurrent();
+        foreach (var root in Host.Scenes.AllRoots())
+            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+    }
+}
