@@ -160,4 +160,56 @@ public class CoroutineRunnerTests
 
         Assert.True(CoroutineRunner.Instance.IsLive());
     }
+
+    private static string SceneWithHost(GameHarness run) => run.WriteScene("WithHost", """
+        { "objects": [ { "name": "Placed", "components": [ { "type": "CoroutineRunner" }, { "type": "Queue", "rows": 5 } ] } ] }
+        """);
+
+    [Fact]
+    public void HostSurvivesTheNextSceneLoad()
+    {
+        using var run = new GameHarness();
+        string plain = run.WriteScene("Plain", """{ "objects": [ { "name": "marker" } ] }""");
+        run.LoadScene(plain);
+        var host = CoroutineRunner.Instance;
+
+        run.RequestSceneLoad(plain);
+        run.Step(2);
+
+        Assert.True(host.IsLive());
+        Assert.Same(host, CoroutineRunner.Instance);
+        Assert.Single(run.ObjectsNamed(HostName));
+    }
+
+    [Fact]
+    public void SceneHoldingAHost_WhileAnotherLives_LosesItsHostObject_AtEndOfThatFrame()
+    {
+        using var run = new GameHarness();
+        var first = CoroutineRunner.Instance;
+
+        run.LoadScene(SceneWithHost(run));
+        var placed = Assert.Single(run.ObjectsNamed("Placed"));
+        run.Step();
+
+        Assert.False(placed.IsLive());
+        Assert.Same(first, CoroutineRunner.Instance);
+    }
+
+    [Fact]
+    public void SceneHoldingTheFirstHost_KeepsIt_AcrossTheNextLoad()
+    {
+        using var run = new GameHarness();
+        string withHost = SceneWithHost(run);
+
+        run.LoadScene(withHost);
+        var placed = Assert.Single(run.ObjectsNamed("Placed"));
+        var host = CoroutineRunner.Instance;
+        run.RequestSceneLoad(withHost);
+        run.Step(2);
+
+        Assert.Same(placed, host!.gameObject);
+        Assert.True(host.IsLive());
+        Assert.Same(host, CoroutineRunner.Instance);
+        Assert.Same(placed, Assert.Single(run.ObjectsNamed("Placed")));
+    }
 }

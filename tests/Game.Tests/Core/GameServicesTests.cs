@@ -8,6 +8,11 @@ public class GameServicesTests
     private sealed class SpecialManager : Manager;
     private sealed class NeverRegistered;
 
+    private sealed class SelfRegistering : Behaviour
+    {
+        protected override void Awake() => GameServices.Register(this);
+    }
+
     [Fact]
     public void Get_BeforeAnyRegister_ReturnsNothing_AndLogsNothing()
     {
@@ -60,5 +65,28 @@ public class GameServicesTests
         var successor = new GameObject("successor").AddComponent<Manager>();
         GameServices.Register(successor);
         Assert.Same(successor, GameServices.Get<Manager>());
+    }
+
+    [Fact]
+    public void ManagerGoneWithItsScene_IsStillReturned_UntilTheNextSceneRegistersOne()
+    {
+        using var run = new GameHarness();
+        string withManager = run.WriteScene("WithManager", """
+            { "objects": [ { "name": "manager", "components": [ { "type": "GameServicesTests.SelfRegistering" } ] } ] }
+            """);
+        string without = run.WriteScene("Without", """{ "objects": [ { "name": "marker" } ] }""");
+        run.LoadScene(withManager);
+        var first = GameServices.Get<SelfRegistering>();
+
+        run.LoadScene(without);
+
+        Assert.NotNull(first);
+        Assert.Same(first, GameServices.Get<SelfRegistering>());
+        Assert.False(first.IsLive());
+
+        run.LoadScene(withManager);
+        var second = GameServices.Get<SelfRegistering>();
+        Assert.NotSame(first, second);
+        Assert.True(second.IsLive());
     }
 }

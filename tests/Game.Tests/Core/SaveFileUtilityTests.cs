@@ -53,4 +53,20 @@ public class SaveFileUtilityTests
         Assert.Equal(previous, run.ReadFile("sceneLevel_save.json"));
         Assert.Equal(["sceneLevel_save.json"], run.DataFiles());
     }
+
+    [Fact]
+    public void FolderLine_IsLoggedOnceAfterTheFirstSceneLoad_NotAfterLaterLoads()
+    {
+        using var run = new GameHarness();
+        string scene = run.WriteScene("Plain", """{ "objects": [ { "name": "marker" } ] }""");
+        string[] FolderLines() => run.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("存档文件路径")).ToArray();
+        Assert.Empty(FolderLines());
+
+        run.LoadScene(scene);
+        run.Step();
+        run.RequestSceneLoad(scene);
+        run.Step(2);
+
+        Assert.Equal(["存档文件路径: " + run.DataPath], FolderLines());
+    }
 }

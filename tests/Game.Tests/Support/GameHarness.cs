@@ -8,6 +8,8 @@ namespace Game.Tests.Support;
 public sealed class GameHarness : IDisposable
 {
     private readonly DirectoryInfo _root;
+    private readonly string _assetsPath;
+    private readonly int _screenWidth, _screenHeight;
 
     public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null)
     {
@@ -17,18 +19,14 @@ public sealed class GameHarness : IDisposable
         DataPath = Path.Combine(_root.FullName, "data");
         ScenesPath = Path.Combine(_root.FullName, "scenes");
         Directory.CreateDirectory(ScenesPath);
-        Host = new EngineHost(new HostOptions
-        {
-            DataPath = DataPath,
-            AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"),
-            Input = Input,
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-        });
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+        _assetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        Host = Start();
     }
 
-    public EngineHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public EngineHost Host { get; private set; }
+    public ScriptedInput Input { get; private set; } = null!;
 
     /// <summary>The run's persistent data folder (empty at the start).</summary>
     public string DataPath { get; }
@@ -38,15 +36,21 @@ public sealed class GameHarness : IDisposable
 
     public LogCapture Log => Host.Log.Capture;
 
-    /// <summary>The build index of a scene file (relative to the assets folder, or absolute); added to the build list when missing.</summary>
+    /// <summary>
+    /// The build index of a scene file (relative to the assets folder, or absolute); a file that
+    /// the build list lacks is added to this run's list.
+    /// </summary>
     public int BuildIndexOf(string scenePath)
     {
         var buildList = Host.Project.BuildList;
-        int index = buildList.IndexOf(scenePath);
+        int index = buildList.IndexOf(scenePath.Replace('\\', '/'));
         if (index >= 0) return index;
         buildList.Add(scenePath);
         return buildList.Count - 1;
     }
+
+    /// <summary>Asks for a scene load at the end of the current frame, as game code does.</summary>
+    public void RequestSceneLoad(string scenePath) => SceneManager.LoadScene(BuildIndexOf(scenePath));
 
     /// <summary>Loads a scene file at once, as at the start of a run.</summary>
     public void LoadScene(string scenePath) => Host.LoadScene(BuildIndexOf(scenePath));
@@ -64,6 +68,26 @@ public sealed class GameHarness : IDisposable
     public void StepSeconds(float seconds, float deltaSeconds = 0.02f) => Host.StepSeconds(seconds, deltaSeconds);
 
     public void Quit() => Host.Quit();
+
+    /// <summary>Quits this run through the normal path and starts the next run on the same data folder.</summary>
+    public void Restart()
+    {
+        End();
+        Host = Start();
+    }
+
+    private EngineHost Start()
+    {
+        Input = new ScriptedInput();
+        return new EngineHost(new HostOptions
+        {
+            DataPath = DataPath,
+            AssetsPath = _assetsPath,
+            Input = Input,
+            ScreenWidth = _screenWidth,
+            ScreenHeight = _screenHeight,
+        });
+    }
 
     /// <summary>The full path of a file in the data folder.</summary>
     public string PathOf(string fileName) => Path.Combine(DataPath, fileName);
@@ -101,13 +125,15 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!Host.HasQuit) Host.Quit();
-            DestroyLeftovers();
-            Host.Dispose();
-        }
+        try { End(); }
         finally { _root.Delete(recursive: true); }
+    }
+
+    private void End()
+    {
+        if (!Host.HasQuit) Host.Quit();
+        DestroyLeftovers();
+        Host.Dispose();
     }
 
     // Objects made during the quit teardown outlive it, as in any engine until the process ends.
