@@ -152,12 +152,12 @@ public class CoroutineRunnerTests
     [Fact]
     public void QuitNoticeBelongsToItsRun_TheNextRunCreatesAHostAgain()
     {
-        using (var earlier = new GameHarness())
-        {
-            Assert.NotNull(CoroutineRunner.Instance);
-        }
         using var run = new GameHarness();
+        var earlier = CoroutineRunner.Instance;
 
+        run.Restart();
+
+        Assert.False(earlier.IsLive());
         Assert.True(CoroutineRunner.Instance.IsLive());
     }
 
