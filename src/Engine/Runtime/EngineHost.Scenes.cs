@@ -55,14 +55,9 @@ public sealed partial class EngineHost
 
     private static void RunAfterFirstSceneLoadMethods()
     {
-        var engine = typeof(EngineHost).Assembly;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var assembly in EngineAssemblies.Load())
         {
-            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name)) continue;
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var type in types)
+            foreach (var type in EngineAssemblies.TypesOf(assembly))
             foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 if (method.GetCustomAttribute<RunAfterFirstSceneLoadAttribute>() is null || method.GetParameters().Length != 0) continue;

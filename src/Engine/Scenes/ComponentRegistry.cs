@@ -10,7 +10,6 @@ namespace Engine;
 /// </summary>
 internal static class ComponentRegistry
 {
-    private static readonly string[] KnownAssemblies = ["Kits", "Game"];
     private static readonly object Gate = new();
     private static Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
     private static int _scannedAssemblyCount = -1;
@@ -43,15 +42,10 @@ internal static class ComponentRegistry
 
     private static void Scan()
     {
-        foreach (var name in KnownAssemblies) TryLoad(name);
-        var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
         var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        foreach (var assembly in assemblies)
+        foreach (var assembly in EngineAssemblies.Load())
         {
-            if (assembly != engine && !References(assembly, engineName)) continue;
-            foreach (var type in TypesOf(assembly))
+            foreach (var type in EngineAssemblies.TypesOf(assembly))
             {
                 if (!IsSceneComponent(type)) continue;
                 Add(byName, NestedName(type), type);
@@ -59,7 +53,7 @@ internal static class ComponentRegistry
             }
         }
         _byName = byName;
-        _scannedAssemblyCount = assemblies.Length;
+        _scannedAssemblyCount = AppDomain.CurrentDomain.GetAssemblies().Length;
     }
 
     private static bool IsSceneComponent(Type type) =>
@@ -78,25 +72,4 @@ internal static class ComponentRegistry
 
     private static string QualifiedName(Type type) =>
         string.IsNullOrEmpty(type.Namespace) ? NestedName(type) : type.Namespace + "." + NestedName(type);
-
-    private static bool References(Assembly assembly, string? engineName)
-    {
-        foreach (var reference in assembly.GetReferencedAssemblies())
-            if (reference.Name == engineName) return true;
-        return false;
-    }
-
-    private static IEnumerable<Type> TypesOf(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
-    }
-
-    private static void TryLoad(string assemblyName)
-    {
-        try { Assembly.Load(new AssemblyName(assemblyName)); }
-        catch (FileNotFoundException) { }
-        catch (FileLoadException) { }
-        catch (BadImageFormatException) { }
-    }
 }

@@ -21,6 +21,7 @@ public static class JsonUtility
         IgnoreReadOnlyProperties = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new WholeNumberConverter() },
     };
 
     public static string ToJson(object? obj, bool prettyPrint = false)
