@@ -88,6 +88,10 @@ internal static class Lifecycle
                 c.IsDestroyed = true;
                 c.gameObject.Components.Remove(c);
                 break;
+            default:
+                // Assets such as materials and shaders have no hierarchy or hooks.
+                obj.IsDestroyed = true;
+                break;
         }
     }
 

@@ -102,7 +102,8 @@ public sealed partial class EngineHost : IDisposable
         Physics.DispatchPointerPress();
         Loop.RunUpdate();
         Routines.Tick();
-        foreach (var system in Systems) system.Tick();
+        // Index loop: a system may be added by a hook that runs inside another system's tick.
+        for (int i = 0; i < Systems.Count; i++) Systems[i].Tick();
         Loop.RunLateUpdate();
         _options.Renderer?.Render(this);
         EndOfFrame();

@@ -19,6 +19,10 @@ internal sealed partial class SceneReader
             if (!type.IsValueType) return null;
             throw Error(at, $"null is not a {type.Name}");
         }
+        if (type == typeof(Shader))
+            return Shader.Find(ReadString(v, at)) ?? throw Error(at, $"no shader named \"{v.GetString()}\" in {Shader.Folder}/");
+        // A material is written in place, as the fields of its record; shared ones go by reference.
+        if (type == typeof(Material) && v.ValueKind == JsonValueKind.Object && !v.TryGetProperty("ref", out _)) return ReadRecord(v, type, at);
         if (typeof(EngineObject).IsAssignableFrom(type)) return ReadObjectReference(v, type, at);
         if (SceneEventArgumentCount(type) is { } argCount) return ReadEvent(v, type, argCount, at);
         if (type == typeof(string)) return ReadString(v, at);
@@ -41,6 +45,10 @@ internal sealed partial class SceneReader
         if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), inherit: false)) return ReadRecord(v, type, at);
         throw Error(at, $"a field of type {type.Name} cannot be set from scene data");
     }
+
+    /// <summary>A value of a settings file, read by the rules of scene data; it has no ids to refer to.</summary>
+    public static object? ReadSettingsValue(JsonElement v, Type type, string file, string at, EngineHost host) =>
+        new SceneReader(file, host).ReadValue(v, type, at);
 
     private string ReadString(JsonElement v, string at) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(at, "a string", v);

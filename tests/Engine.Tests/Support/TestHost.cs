@@ -15,8 +15,9 @@ public sealed class TestHost : IDisposable
 
     public TestHost(params (string Path, string Json)[] files) : this(useGameAssets: false, files) { }
 
-    private TestHost(bool useGameAssets, (string Path, string Json)[] files)
+    private TestHost(bool useGameAssets, (string Path, string Json)[] files, IRenderBackend? renderer = null)
     {
+        _renderer = renderer;
         _root = Path.Combine(Path.GetTempPath(), "mb-test-" + Guid.NewGuid().ToString("N"));
         DataPath = Path.Combine(_root, "data");
         AssetsPath = useGameAssets ? GameAssets : Path.Combine(_root, "assets");
@@ -26,6 +27,12 @@ public sealed class TestHost : IDisposable
 
     /// <summary>A host on the game's own assets folder.</summary>
     public static TestHost WithGameAssets() => new(useGameAssets: true, []);
+
+    /// <summary>A host whose frames end with <paramref name="renderer"/> drawing them.</summary>
+    public static TestHost WithRenderer(IRenderBackend renderer, params (string Path, string Json)[] files) =>
+        new(useGameAssets: false, files, renderer);
+
+    private readonly IRenderBackend? _renderer;
 
     public string DataPath { get; }
     public string AssetsPath { get; }
@@ -54,7 +61,7 @@ public sealed class TestHost : IDisposable
     private EngineHost Start()
     {
         Input = new ScriptedInput();
-        return new EngineHost(new HostOptions { DataPath = DataPath, AssetsPath = AssetsPath, Input = Input });
+        return new EngineHost(new HostOptions { DataPath = DataPath, AssetsPath = AssetsPath, Input = Input, Renderer = _renderer });
     }
 
     private void WriteAssets((string Path, string Json)[] files)

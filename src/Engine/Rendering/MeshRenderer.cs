@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>Draws a primitive mesh at its object's transform in its material's colour, lit by the scene's light.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveType mesh = PrimitiveType.Cube;
+
+    /// <summary>The surface; shared by clones of a template, like an asset.</summary>
+    public Material material = new();
+
+    public bool castShadows = true;
+    public bool receiveShadows = true;
+
+    internal static readonly EnabledList<MeshRenderer> Enabled = new();
+
+    internal override void EngineEnable()
+    {
+        Enabled.Add(this);
+        base.EngineEnable();
+    }
+
+    internal override void EngineDisable()
+    {
+        Enabled.Remove(this);
+        base.EngineDisable();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public struct CameraData
+{
+    public Camera camera;
+    public ScriptableRenderer renderer;
+}

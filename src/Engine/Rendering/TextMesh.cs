@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>
+/// A 3D text label: a line of text drawn in its object's XY plane, centred on the object and
+/// readable from a camera looking along the object's forward axis.
+/// </summary>
+public sealed class TextMesh : Behaviour
+{
+    public string text = "";
+
+    /// <summary>Height of a line in world units at scale 1.</summary>
+    public float characterSize = 1f;
+
+    public Color color = Color.white;
+
+    internal static readonly EnabledList<TextMesh> Enabled = new();
+
+    internal override void EngineEnable()
+    {
+        Enabled.Add(this);
+        base.EngineEnable();
+    }
+
+    internal override void EngineDisable()
+    {
+        Enabled.Remove(this);
+        base.EngineDisable();
+    }
+}
