@@ -14,7 +14,8 @@ public sealed class Camera : Behaviour
     public Rect rect = new(0, 0, 1, 1);
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
 
-    private static readonly List<Camera> Enabled = new();
+    // Per host: a camera of a host that was never torn down must not become another run's main camera.
+    private static List<Camera> Enabled => EngineHost.Require().Cameras;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main
@@ -112,7 +113,7 @@ public sealed class Camera : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.Cameras.Remove(this);
         base.EngineDisable();
     }
 }

@@ -103,10 +103,18 @@ public abstract class Behaviour : Component
         OnDestroy();
     }
 
-    /// <summary>Starts a routine on this behaviour; it ends when this object is deactivated or destroyed.</summary>
+    /// <summary>
+    /// Starts a routine on this behaviour; it ends when this object is deactivated or destroyed.
+    /// On an inactive object (or a template) nothing runs: the error is logged and the handle is finished.
+    /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (!gameObject.activeInHierarchy || IsDestroyed)
+        {
+            Debug.LogError($"A routine cannot start on '{name}': the object is inactive.");
+            return new Coroutine(this, routine) { IsFinished = true };
+        }
         return EngineHost.Require().Routines.Start(this, routine);
     }
 

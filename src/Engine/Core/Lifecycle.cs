@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// Runs the creation, enable, disable and destruction hooks in their fixed order. All changes
 /// to which objects are active go through here, so every component sees each transition once.
+/// A hook that throws is reported and the transition goes on, so one failing component cannot
+/// leave the rest of a hierarchy half woken or half destroyed.
 /// </summary>
 internal static class Lifecycle
 {
@@ -12,7 +14,8 @@ internal static class Lifecycle
         if (!component.Awakened)
         {
             component.Awakened = true;
-            component.EngineAwake();
+            try { component.EngineAwake(); }
+            catch (Exception e) { Report(component, e); }
         }
         if (component.IsDestroyed) return;
         if (component.EnabledSelf && !component.Running && component.gameObject.activeInHierarchy) Enable(component);
@@ -22,14 +25,16 @@ internal static class Lifecycle
     {
         if (component.Running) return;
         component.Running = true;
-        component.EngineEnable();
+        try { component.EngineEnable(); }
+        catch (Exception e) { Report(component, e); }
     }
 
     public static void Disable(Component component)
     {
         if (!component.Running) return;
         component.Running = false;
-        component.EngineDisable();
+        try { component.EngineDisable(); }
+        catch (Exception e) { Report(component, e); }
     }
 
     /// <summary>Wakes a whole hierarchy that has just joined a scene, parents before children.</summary>
@@ -84,7 +89,7 @@ internal static class Lifecycle
                 break;
             case Component c:
                 Disable(c);
-                if (c.Awakened) c.EngineDestroy();
+                CallDestroy(c);
                 c.IsDestroyed = true;
                 c.gameObject.Components.Remove(c);
                 break;
@@ -104,9 +109,18 @@ internal static class Lifecycle
             var c = go.Components[i];
             if (c.IsDestroyed) continue;
             Disable(c);
-            if (c.Awakened) c.EngineDestroy();
+            CallDestroy(c);
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;
     }
+
+    private static void CallDestroy(Component c)
+    {
+        if (!c.Awakened) return;
+        try { c.EngineDestroy(); }
+        catch (Exception e) { Report(c, e); }
+    }
+
+    private static void Report(Component c, Exception e) => EngineHost.ReportHookFailure(c as Behaviour, e);
 }

@@ -21,13 +21,12 @@ internal static class ObjectCloner
         var copy = CopyHierarchy(sourceRoot, map);
         copy.name = sourceRoot.name + "(Clone)";
 
+        // At the top of the scene the copy stands where the original stands in the world, unless
+        // told otherwise; under a parent it keeps the original's local values, then takes the given place.
         var t = copy.transform;
         var src = sourceRoot.transform;
-        var localPos = src.localPosition;
-        var localRot = src.localRotation;
-        if (position is { } p && parent is null) localPos = p;
-        if (rotation is { } r && parent is null) localRot = r;
-        t.SetLocalRaw(localPos, localRot, src.localScale);
+        if (parent is null) t.SetLocalRaw(position ?? src.position, rotation ?? src.rotation, src.localScale);
+        else t.SetLocalRaw(src.localPosition, src.localRotation, src.localScale);
 
         MarkLive(copy);
         if (parent is not null)

@@ -34,10 +34,11 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
     public void ForEach(Action<Behaviour> call, Action<Behaviour, Exception> onError)
     {
         int end = _count;
-        var items = _items;
         for (int i = 0; i < end; i++)
         {
-            var b = items[i];
+            // Read the current array: an add during the walk may have grown it, and a removal
+            // after that clears the slot only in the new one.
+            var b = _items[i];
             if (b is null) continue;
             try { call(b); }
             catch (Exception e) { onError(b, e); }

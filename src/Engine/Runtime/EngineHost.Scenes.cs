@@ -28,9 +28,14 @@ public sealed partial class EngineHost
         var roots = SceneFile.Read(path, this);
 
         var old = Scenes.Active;
-        foreach (var root in old.Roots.ToArray())
+        // Teardown hooks may create objects in the old scene; they go with it.
+        while (old.Roots.Count > 0)
         {
-            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            foreach (var root in old.Roots.ToArray())
+            {
+                if (root.IsDestroyed) old.RemoveRoot(root);
+                else Lifecycle.DestroyNow(root);
+            }
         }
         ProcessDestroys();
         Loop.Compact();
@@ -45,11 +50,21 @@ public sealed partial class EngineHost
         {
             if (!root.IsDestroyed) Lifecycle.WakeHierarchy(root);
         }
-        SceneLoaded?.Invoke(scene);
+        NotifySceneLoaded(scene);
         if (!_ranAfterFirstLoad)
         {
             _ranAfterFirstLoad = true;
             RunAfterFirstSceneLoadMethods();
+        }
+    }
+
+    private void NotifySceneLoaded(Scene scene)
+    {
+        if (SceneLoaded is null) return;
+        foreach (var handler in SceneLoaded.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception e) { ReportHookFailure(handler.Target as Behaviour, e); }
         }
     }
 

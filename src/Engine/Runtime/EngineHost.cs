@@ -55,6 +55,9 @@ public sealed partial class EngineHost : IDisposable
     internal PreferenceStore Prefs { get; }
     internal ResourceCache Resources { get; }
     internal List<IFrameSystem> Systems { get; } = new();
+
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    internal List<Camera> Cameras { get; } = new();
     internal event Action<Scene>? SceneLoaded;
 
     public IRenderBackend? Renderer => _options.Renderer;
@@ -179,7 +182,9 @@ public sealed partial class EngineHost : IDisposable
         if (_pendingSceneLoad is { } index)
         {
             _pendingSceneLoad = null;
-            ApplySceneLoad(index);
+            // A load asked for in play that cannot be built is reported; the running scene goes on.
+            try { ApplySceneLoad(index); }
+            catch (SceneDataException e) { Debug.LogError($"Scene {index} was not loaded: {e.Message}"); }
         }
         if (_quitRequested) RunQuit();
     }

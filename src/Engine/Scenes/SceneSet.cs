@@ -28,20 +28,22 @@ internal sealed class SceneSet
         return Active;
     }
 
-    /// <summary>Kept objects first, then the active scene, each depth first.</summary>
-    public GameObject? FindActive(Func<GameObject, bool> match)
+    /// <summary>The active scene first, then the kept objects, each depth first.</summary>
+    public GameObject? FindActive(Func<GameObject, bool> match) => FindActive(Active, match) ?? FindActive(Kept, match);
+
+    public T? FindActiveComponent<T>() where T : Component => FindActiveComponent<T>(Active) ?? FindActiveComponent<T>(Kept);
+
+    private static GameObject? FindActive(Scene scene, Func<GameObject, bool> match)
     {
-        foreach (var scene in Order())
-            for (int i = 0; i < scene.Roots.Count; i++)
-                if (Hierarchy.FindActive(scene.Roots[i].transform, match) is { } hit) return hit;
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (Hierarchy.FindActive(scene.Roots[i].transform, match) is { } hit) return hit;
         return null;
     }
 
-    public T? FindActiveComponent<T>() where T : Component
+    private static T? FindActiveComponent<T>(Scene scene) where T : Component
     {
-        foreach (var scene in Order())
-            for (int i = 0; i < scene.Roots.Count; i++)
-                if (Hierarchy.FindActiveComponent<T>(scene.Roots[i].transform) is { } hit) return hit;
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (Hierarchy.FindActiveComponent<T>(scene.Roots[i].transform) is { } hit) return hit;
         return null;
     }
 
@@ -53,6 +55,4 @@ internal sealed class SceneSet
         all.AddRange(Kept.Roots);
         return all;
     }
-
-    private Scene[] Order() => [Active, Kept];
 }

@@ -59,12 +59,11 @@ public class SceneErrorTests
         t.Host.Step(1);
 
         SceneManager.LoadScene(1);
-        var e = Assert.Throws<SceneDataException>(() => t.Host.Step(1));
+        t.Host.Step(2);
 
-        Assert.Equal("$", e.JsonPath);
-        Assert.Contains("not valid JSON", e.Problem);
-        Assert.NotNull(GameObject.Find("Keeper"));
-        t.Host.Step(1);
+        var error = Assert.Single(t.Host.Log.Capture.Messages(LogLevel.Error));
+        Assert.Contains(Path.Combine(t.AssetsPath, "Scenes/Bad.json") + ": $: not valid JSON", error);
         Assert.Equal("Good", SceneManager.GetActiveScene().name);
+        Assert.Equal(3, t.LinesOf("Keeper.Update").Count);
     }
 }

@@ -47,6 +47,7 @@ internal sealed class ReaderProbe : Behaviour, IValidated
     public void Say(string text) => Calls.Add("Say " + text);
     public void Say(int number) => Calls.Add("Say #" + number);
     public void Add(int n) => Calls.Add("Add " + n);
+    public void Pair(string text, int n) => Calls.Add($"Pair {text} {n}");
 
     public void Validate()
     {
@@ -75,4 +76,44 @@ internal static class Holder
     {
         public int value;
     }
+}
+
+/// <summary>A bare behaviour to run routines on.</summary>
+internal sealed class RoutineHost : Behaviour;
+
+/// <summary>Creates an object with a <see cref="HookRecorder"/> named "Spawned" in its first Update.</summary>
+internal sealed class Spawner : Behaviour
+{
+    private bool _done;
+
+    protected override void Update()
+    {
+        if (_done) return;
+        _done = true;
+        new GameObject("Spawned").AddComponent<HookRecorder>();
+    }
+}
+
+/// <summary>Throws from Update every frame, or from Awake when <see cref="inAwake"/> is set.</summary>
+internal sealed class Thrower : Behaviour
+{
+    public bool inAwake;
+
+    protected override void Awake()
+    {
+        if (inAwake) throw new InvalidOperationException("awake boom");
+    }
+
+    protected override void Update()
+    {
+        if (!inAwake) throw new InvalidOperationException("boom");
+    }
+}
+
+/// <summary>Creates an object named "Left Behind" when destroyed.</summary>
+internal sealed class LeaveBehind : Behaviour
+{
+    public static GameObject? Last;
+
+    protected override void OnDestroy() => Last = new GameObject("Left Behind");
 }

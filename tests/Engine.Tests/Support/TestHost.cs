@@ -42,6 +42,22 @@ public sealed class TestHost : IDisposable
     /// <summary>Information lines logged so far.</summary>
     public List<string> Lines => Host.Log.Capture.Messages(LogLevel.Info).ToList();
 
+    /// <summary>Information lines that start with <paramref name="prefix"/>, such as "A." for the hooks of A.</summary>
+    public List<string> LinesOf(string prefix) => Lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
+    /// <summary>A host on a one-scene build list whose scene holds <paramref name="objectsJson"/>, loaded.</summary>
+    public static TestHost Loaded(string objectsJson = "")
+    {
+        var t = new TestHost(("Scenes/Test.json", $$"""{ "objects": [ {{objectsJson}} ] }"""));
+        try { t.Host.LoadScene(0); }
+        catch
+        {
+            t.Dispose();
+            throw;
+        }
+        return t;
+    }
+
     /// <summary>Quits the host through the normal path and starts a new one on the same folders.</summary>
     public EngineHost Restart()
     {
