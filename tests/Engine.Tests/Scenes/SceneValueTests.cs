@@ -20,7 +20,7 @@ public class SceneValueTests
               "v2": [1, 2], "v3": [1, 2, 3], "v4": [1, 2, 3, 4], "turn": [0, 90, 0], "tint": "#FF000080",
               "mask": ["Enemies", "Slots"], "numbers": [4, 5], "weights": [0.5, 1],
               "stats": { "level": 2, "value": 7.5, "labels": ["a", "b"] },
-              "secret": 9, "radius": 0 }
+              "secret": 9, "radius": 0, "paint": { "color": [0, 1, 0] } }
           ] }
       ]
     }
@@ -58,6 +58,7 @@ public class SceneValueTests
         Assert.Equal((2, 7.5f), (p.stats.level, p.stats.value));
         Assert.Equal(["a", "b"], p.stats.labels);
         Assert.Equal(9f, p.Secret);
+        Assert.Equal(Color.green, p.paint!.color);
     }
 
     [Theory]

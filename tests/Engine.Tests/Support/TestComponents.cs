@@ -34,6 +34,7 @@ internal sealed class ReaderProbe : Behaviour, IValidated
     public Transform? otherTransform;
     public ReaderProbe? peer;
     public Camera? view;
+    public Material? paint;
     public List<GameObject> templates = new();
     public float radius = 1f;
     public SceneEvent onPing = new();
