@@ -1,6 +1,6 @@
 /// <summary>
 /// The gold wallet. The gold itself is process-wide (<see cref="economy"/>); the wallet created
-/// last keeps "economy_save.json" in step with every change.
+/// last shows it in its label and keeps "economy_save.json" in step with every change.
 /// </summary>
 public class BackPack : Behaviour
 {
@@ -18,8 +18,8 @@ public class BackPack : Behaviour
     public static BackPack? Instance { get; private set; }
 
     /// <summary>
-    /// The gold, unbounded and unrounded. Every write rewrites the economy file of
-    /// <see cref="Instance"/>, even when the value did not change.
+    /// The gold, unbounded and unrounded. Every write refreshes the label of <see cref="Instance"/>
+    /// and rewrites the economy file, even when the value did not change.
     /// </summary>
     public static float economy
     {
@@ -29,10 +29,12 @@ public class BackPack : Behaviour
             _economy = value;
             // A plain reference test on purpose: a wallet whose scene is gone still saves.
             if (Instance is null) return;
+            Instance.UpdateUI();
             Instance.SaveEconomy();
         }
     }
 
+    [SerializeField] private Text? economyText = null;
     [SerializeField] private GameObject? backpackPanel = null;
     private string? filePath;
 
@@ -42,6 +44,7 @@ public class BackPack : Behaviour
     {
         filePath = SaveFileUtility.GetPath(FileName);
         LoadEconomy();
+        UpdateUI();
     }
 
     protected override void OnApplicationQuit() => SaveEconomy();
@@ -58,6 +61,11 @@ public class BackPack : Behaviour
         if (backpackPanel.IsLive()) backpackPanel.SetActive(false);
     }
 
+    private void UpdateUI()
+    {
+        if (economyText.IsLive()) economyText.text = _economy.ToString("F0");
+    }
+
     private void SaveEconomy()
     {
         try
@@ -71,7 +79,7 @@ public class BackPack : Behaviour
         }
     }
 
-    // Writes the field, not the property: loading does not rewrite the file.
+    // Writes the field, not the property: loading neither refreshes the label nor rewrites the file.
     private void LoadEconomy()
     {
         try
