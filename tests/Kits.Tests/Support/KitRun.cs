@@ -1,0 +1,51 @@
+namespace Kits.Tests.Support;
+
+/// <summary>
+/// A headless run for one test: the game's project settings (tags and layers), a fresh temporary
+/// folder for data and for scene files the test writes, scripted input and the log capture.
+/// Dispose quits the run and deletes the folder, also when the test failed.
+/// </summary>
+public sealed class KitRun : IDisposable
+{
+    private readonly DirectoryInfo _root;
+
+    public KitRun()
+    {
+        _root = Directory.CreateTempSubdirectory("merge-bastion-kits-");
+        var assets = Path.Combine(_root.FullName, "assets");
+        Directory.CreateDirectory(assets);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", ProjectSettings.FileName), Path.Combine(assets, ProjectSettings.FileName));
+        Host = new EngineHost(new HostOptions
+        {
+            DataPath = Path.Combine(_root.FullName, "data"),
+            AssetsPath = assets,
+            Input = new ScriptedInput(),
+        });
+    }
+
+    public EngineHost Host { get; }
+
+    public LogCapture Log => Host.Log.Capture;
+
+    /// <summary>Writes a scene file of this run, adds it to the build list and loads it at once.</summary>
+    public void LoadScene(string name, string json)
+    {
+        var path = Path.Combine(_root.FullName, name + ".json");
+        File.WriteAllText(path, json);
+        Host.Project.BuildList.Add(path);
+        Host.LoadScene(Host.Project.BuildList.Count - 1);
+    }
+
+    /// <summary>The path the engine gives for a scene file written by <see cref="LoadScene"/>.</summary>
+    public string ScenePath(string name) => Path.Combine(_root.FullName, name + ".json");
+
+    public void Step(int frames = 1, float deltaSeconds = 0.02f) => Host.Step(frames, deltaSeconds);
+
+    public void StepSeconds(float seconds, float deltaSeconds = 0.02f) => Host.StepSeconds(seconds, deltaSeconds);
+
+    public void Dispose()
+    {
+        try { Host.Dispose(); }
+        finally { _root.Delete(recursive: true); }
+    }
+}
