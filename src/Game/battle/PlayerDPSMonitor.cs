@@ -1,0 +1,2 @@
+/// <summary>A placeholder component that scenes carry; it has no behaviour.</summary>
+public class PlayerDPSMonitor : Behaviour;
