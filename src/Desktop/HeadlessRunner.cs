@@ -2,35 +2,30 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>The frame loop without a window: fixed 1/60 s frames.</summary>
+/// <summary>The frame loop without a window: fixed 1/60 s frames, the render pipeline run but nothing drawn.</summary>
 public static class HeadlessRunner
 {
     private const float FrameSeconds = 1f / 60f;
 
     public static int Run(LaunchOptions options)
     {
+        var renderer = new HeadlessRenderer(options.Width, options.Height);
         using var host = new EngineHost(new HostOptions
         {
             DataPath = options.DataDir,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            Renderer = renderer,
             LogToConsole = true,
             LogToFile = true,
         });
-        try
-        {
-            host.LoadScene(options.Scene);
-        }
-        catch (SceneDataException e)
-        {
-            Console.Error.WriteLine($"Cannot load scene {options.Scene}: {e.Message}");
-            return 1;
-        }
+        renderer.pipeline = GameStart.Begin(host, options.Scene);
+        if (renderer.pipeline is null) return 1;
         int frames = 0;
         while (!host.HasQuit)
         {
             host.Step(FrameSeconds);
-            if (options.Frames is { } limit && ++frames >= limit) host.Quit();
+            if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
         }
         return 0;
     }

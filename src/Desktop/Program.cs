@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop;
 
 public static class Program
@@ -14,6 +12,11 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        return HeadlessRunner.Run(options);
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
+            return 2;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// The enabled components of one kind, for the renderer and the frame systems to walk without
-/// scanning the scene. Readers skip entries that are no longer live.
+/// The enabled components of one kind in one host, for the renderer and the frame systems to walk
+/// without scanning the scene. Readers skip entries that are no longer live.
 /// </summary>
 internal sealed class EnabledList<T> where T : Component
 {

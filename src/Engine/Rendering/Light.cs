@@ -13,7 +13,7 @@ public sealed class Light : Behaviour
     /// <summary>How dark a fully shadowed surface gets, 0 (no shadow) to 1 (only ambient light).</summary>
     public float shadowStrength = 1f;
 
-    internal static readonly EnabledList<Light> Enabled = new();
+    internal static EnabledList<Light> Enabled => EngineHost.Require().RenderLists.Lights;
 
     /// <summary>The light the renderer draws with: the first enabled one, or null.</summary>
     public static Light? main
@@ -34,7 +34,7 @@ public sealed class Light : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.Lights.Remove(this);
         base.EngineDisable();
     }
 }

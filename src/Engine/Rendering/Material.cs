@@ -34,6 +34,9 @@ public sealed class Material : EngineObject
 
     public bool HasProperty(string propertyName) => _floats.ContainsKey(propertyName);
 
-    /// <summary>The float properties set so far, for the backend to hand to the shader.</summary>
+    /// <summary>The float properties set so far.</summary>
     public IReadOnlyDictionary<string, float> floatProperties => _floats;
+
+    /// <summary>The same, for the backend: its struct enumerator walks them without allocating.</summary>
+    internal Dictionary<string, float> Floats => _floats;
 }

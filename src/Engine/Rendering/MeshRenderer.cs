@@ -11,7 +11,7 @@ public sealed class MeshRenderer : Behaviour
     public bool castShadows = true;
     public bool receiveShadows = true;
 
-    internal static readonly EnabledList<MeshRenderer> Enabled = new();
+    internal static EnabledList<MeshRenderer> Enabled => EngineHost.Require().RenderLists.MeshRenderers;
 
     internal override void EngineEnable()
     {
@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.MeshRenderers.Remove(this);
         base.EngineDisable();
     }
 }

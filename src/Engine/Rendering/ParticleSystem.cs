@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Behaviour, IValidated
     private Particle[] _pool = [];
     private int _count;
 
-    internal static readonly EnabledList<ParticleSystem> Enabled = new();
+    internal static EnabledList<ParticleSystem> Enabled => EngineHost.Require().RenderLists.ParticleSystems;
 
     public int particleCount => _count;
 
@@ -106,7 +106,7 @@ public sealed class ParticleSystem : Behaviour, IValidated
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.ParticleSystems.Remove(this);
         base.EngineDisable();
     }
 }

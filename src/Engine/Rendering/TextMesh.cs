@@ -13,7 +13,7 @@ public sealed class TextMesh : Behaviour
 
     public Color color = Color.white;
 
-    internal static readonly EnabledList<TextMesh> Enabled = new();
+    internal static EnabledList<TextMesh> Enabled => EngineHost.Require().RenderLists.TextMeshes;
 
     internal override void EngineEnable()
     {
@@ -23,7 +23,7 @@ public sealed class TextMesh : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.TextMeshes.Remove(this);
         base.EngineDisable();
     }
 }

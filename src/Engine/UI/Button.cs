@@ -22,7 +22,7 @@ public sealed class Button : Behaviour
     public Graphic? targetGraphic;
     public SceneEvent onClick = new();
 
-    internal static readonly EnabledList<Button> Enabled = new();
+    internal static EnabledList<Button> Enabled => EngineHost.Require().RenderLists.Buttons;
 
     /// <summary>The pointer is over the button.</summary>
     public bool isHovered { get; internal set; }
@@ -47,7 +47,7 @@ public sealed class Button : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.Buttons.Remove(this);
         isHovered = isPressed = false;
         base.EngineDisable();
     }

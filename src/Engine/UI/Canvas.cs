@@ -16,7 +16,7 @@ public sealed class Canvas : Behaviour
 
     public Camera? worldCamera;
 
-    internal static readonly EnabledList<Canvas> Enabled = new();
+    internal static EnabledList<Canvas> Enabled => EngineHost.Require().RenderLists.Canvases;
 
     /// <summary>The screen area the canvas covers, in pixels from the lower left.</summary>
     public Rect pixelRect
@@ -53,7 +53,7 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineDisable()
     {
-        Enabled.Remove(this);
+        EngineHost.Current?.RenderLists.Canvases.Remove(this);
         base.EngineDisable();
     }
 }

@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Desktop;
+
+/// <summary>The start shared by the window and headless runs: the render pipeline from the settings, then the first scene.</summary>
+internal static class GameStart
+{
+    /// <summary>The pipeline, or null after printing why the project's data cannot start.</summary>
+    public static RenderPipeline? Begin(EngineHost host, int scene)
+    {
+        try
+        {
+            var pipeline = RenderPipeline.FromSettings(host);
+            host.LoadScene(scene);
+            return pipeline;
+        }
+        catch (Exception e) when (e is SceneDataException or ArgumentOutOfRangeException)
+        {
+            Console.Error.WriteLine($"Cannot start scene {scene}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Quits through the engine's quit path once <paramref name="limit"/> frames have run.</summary>
+    public static bool ReachedFrameLimit(int framesRun, int? limit) => limit is { } n && framesRun >= n;
+}

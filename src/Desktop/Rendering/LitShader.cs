@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The mesh shader: Lambert light from one directional light plus ambient, darkened where the
+/// shadow map says a caster stands between the surface and the light (3x3 percentage-closer filter).
+/// The material that draws with it owns and unloads it.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        out vec3 fragNormal;
+        out vec4 fragLightSpace;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLightSpace = lightViewProjection * (matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragLightSpace;
+        uniform vec4 colDiffuse;
+        uniform vec4 lightColor;
+        uniform vec4 lightDirection;
+        uniform float ambient;
+        uniform int lightOn;
+        uniform int shadowsOn;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform sampler2D shadowMap;
+        out vec4 finalColor;
+
+        float lightReaching(float facing)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            // Beyond the far plane stands behind every caster.
+            float depth = min(p.z, 1.0) - max(0.004 * (1.0 - facing), 0.0008);
+            float shadowed = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    shadowed += depth > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
+            return 1.0 - shadowStrength * shadowed / 9.0;
+        }
+
+        void main()
+        {
+            if (lightOn == 0) { finalColor = colDiffuse; return; }
+            vec3 n = normalize(fragNormal);
+            float facing = max(dot(n, -lightDirection.xyz), 0.0);
+            float direct = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
+            vec3 light = vec3(ambient) + (1.0 - ambient) * direct * lightColor.rgb;
+            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+        }
+        """;
+
+    public const int ShadowMapSlot = 10;
+
+    public LitShader()
+    {
+        if (!ShaderCode.TryLoad(Vertex, Fragment, out var shader))
+            throw new InvalidOperationException("The mesh shader did not compile; see Raylib's warnings above.");
+        Shader = shader;
+        LightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+        Ambient = Raylib.GetShaderLocation(shader, "ambient");
+        LightOn = Raylib.GetShaderLocation(shader, "lightOn");
+        ShadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
+        ShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+        ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        ShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+    }
+
+    public Raylib_cs.Shader Shader { get; }
+    public int LightViewProjection { get; }
+    public int LightColor { get; }
+    public int LightDirection { get; }
+    public int Ambient { get; }
+    public int LightOn { get; }
+    public int ShadowsOn { get; }
+    public int ShadowStrength { get; }
+    public int ShadowTexel { get; }
+    public int ShadowMap { get; }
+}

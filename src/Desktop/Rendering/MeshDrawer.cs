@@ -1,0 +1,72 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>Draws every enabled mesh renderer with the lit shader, in the camera's matrices set by the caller.</summary>
+internal sealed class MeshDrawer : IDisposable
+{
+    private const float Ambient = 0.35f;
+
+    private readonly LitShader _lit = new();
+    private Raylib_cs.Material _material;
+
+    public MeshDrawer(PrimitiveMeshes meshes)
+    {
+        Meshes = meshes;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    public PrimitiveMeshes Meshes { get; }
+
+    public unsafe void Draw(Light? light, ShadowMap shadows)
+    {
+        var shader = _lit.Shader;
+        bool lightOn = light is not null;
+        ShaderCode.SetInt(shader, _lit.LightOn, lightOn ? 1 : 0);
+        if (light is not null)
+        {
+            var c = light.color;
+            ShaderCode.SetVector(shader, _lit.LightColor, new Vector4(c.r, c.g, c.b, 1) * light.intensity);
+            ShaderCode.SetVector(shader, _lit.LightDirection, new Vector4(Vector3.Normalize(light.transform.forward), 0));
+            ShaderCode.SetFloat(shader, _lit.Ambient, Ambient);
+            ShaderCode.SetFloat(shader, _lit.ShadowStrength, Math.Clamp(light.shadowStrength, 0f, 1f));
+            ShaderCode.SetFloat(shader, _lit.ShadowTexel, 1f / ShadowMap.Size);
+        }
+        if (shadows.HasShadows)
+        {
+            Raylib.SetShaderValueMatrix(shader, _lit.LightViewProjection, Gl.ToRaylib(shadows.LightViewProjection));
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.EnableTexture(shadows.DepthTexture);
+            ShaderCode.SetInt(shader, _lit.ShadowMap, LitShader.ShadowMapSlot);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        int receiving = -1;
+        var renderers = MeshRenderer.Enabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsLive()) continue;
+            int receives = shadows.HasShadows && r.receiveShadows ? 1 : 0;
+            if (receives != receiving) ShaderCode.SetInt(shader, _lit.ShadowsOn, receiving = receives);
+            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = Gl.ToRaylib(r.material.IsLive() ? r.material.color : Engine.Color.white);
+            ref readonly var entry = ref Meshes[r.mesh];
+            Raylib.DrawMesh(entry.Mesh, _material, Gl.ToRaylib(entry.Local * r.transform.localToWorldMatrix));
+        }
+
+        if (shadows.HasShadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        // The material owns the lit shader and unloads it.
+        Raylib.UnloadMaterial(_material);
+    }
+}

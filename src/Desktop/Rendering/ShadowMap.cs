@@ -1,0 +1,118 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The directional light's depth picture: every shadow-casting mesh drawn from the light into a
+/// depth texture, through an orthographic box fitted around the casters each frame.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        void main() { }
+        """;
+
+    private readonly uint _framebuffer;
+    private readonly Raylib_cs.Material _depthMaterial;
+
+    public ShadowMap()
+    {
+        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        _framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete.");
+        if (!ShaderCode.TryLoad(DepthVertex, DepthFragment, out var depthShader))
+            throw new InvalidOperationException("The shadow depth shader did not compile.");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = depthShader;
+    }
+
+    public uint DepthTexture { get; }
+
+    /// <summary>World to the light's clip space (row vectors); valid while <see cref="HasShadows"/>.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The last <see cref="Render"/> drew casters for a shadow-casting light.</summary>
+    public bool HasShadows { get; private set; }
+
+    public void Render(Light? light, PrimitiveMeshes meshes)
+    {
+        HasShadows = false;
+        if (light is null || !light.shadows) return;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(light.transform.rotation), out var view);
+        // Like a camera, the light looks down its -z in its own space.
+        view *= Matrix4x4.CreateScale(1, 1, -1);
+        if (!FitCasters(view, meshes, out var min, out var max)) return;
+        const float margin = 0.5f;
+        var projection = Orthographic(min.X - margin, max.X + margin, min.Y - margin, max.Y + margin, -max.Z - margin, -min.Z + margin);
+        LightViewProjection = view * projection;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Gl.Begin3D(view, projection);
+        var renderers = MeshRenderer.Enabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || !r.IsLive()) continue;
+            ref readonly var entry = ref meshes[r.mesh];
+            Raylib.DrawMesh(entry.Mesh, _depthMaterial, Gl.ToRaylib(entry.Local * r.transform.localToWorldMatrix));
+        }
+        Gl.End3D();
+        Rlgl.DisableFramebuffer();
+        HasShadows = true;
+    }
+
+    /// <summary>The light-space box around every caster's corners.</summary>
+    private static bool FitCasters(in Matrix4x4 view, PrimitiveMeshes meshes, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        bool any = false;
+        var renderers = MeshRenderer.Enabled;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || !r.IsLive()) continue;
+            ref readonly var entry = ref meshes[r.mesh];
+            var toLight = entry.Local * r.transform.localToWorldMatrix * view;
+            var e = entry.HalfExtents;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -e.X : e.X, (corner & 2) == 0 ? -e.Y : e.Y, (corner & 4) == 0 ? -e.Z : e.Z);
+                var p = Vector3.Transform(local, toLight);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>OpenGL's orthographic projection for row vectors: view z from -near to -far maps to -1..1.</summary>
+    private static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+        2f / (right - left), 0, 0, 0,
+        0, 2f / (top - bottom), 0, 0,
+        0, 0, -2f / (far - near), 0,
+        -(right + left) / (right - left), -(top + bottom) / (top - bottom), -(far + near) / (far - near), 1);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMaterial(_depthMaterial);
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        Rlgl.UnloadTexture(DepthTexture);
+    }
+}

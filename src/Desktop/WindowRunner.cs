@@ -1,0 +1,46 @@
+using Desktop.Input;
+using Desktop.Rendering;
+using Desktop.Text;
+using Desktop.Window;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>The game in a window: real frame times, Raylib input and drawing, Esc or closing the window quits through the engine.</summary>
+internal static class WindowRunner
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var window = new GameWindow(options.Width, options.Height);
+        var assets = new HostOptions().AssetsPath;
+        using var fonts = new FontLibrary();
+        using var renderer = new RaylibRenderer(fonts, assets) { ScreenshotPath = options.Screenshot };
+        using var host = new EngineHost(new HostOptions
+        {
+            DataPath = options.DataDir,
+            Input = new RaylibInput(),
+            Renderer = renderer,
+            UrlOpener = new BrowserUrlOpener(),
+            LogToConsole = true,
+            LogToFile = true,
+        });
+        host.SceneLoaded += _ => fonts.AddSceneTexts(host);
+        if (GameStart.Begin(host, options.Scene) is not { } pipeline) return 1;
+        renderer.Pipeline = pipeline;
+
+        int frames = 0;
+        while (!host.HasQuit)
+        {
+            if (window.CloseRequested)
+            {
+                host.Quit();
+                break;
+            }
+            window.ApplyPacing(host.TargetFrameRate, host.VSyncCount);
+            renderer.CaptureRequested = GameStart.ReachedFrameLimit(frames + 1, options.Frames);
+            host.Step(GameWindow.FrameSeconds);
+            if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
+        }
+        return 0;
+    }
+}

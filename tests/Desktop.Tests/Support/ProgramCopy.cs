@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>
+/// The built program copied into a temporary folder, so a test can give it renderer features of
+/// its own without touching the game's settings. The folder goes when the copy is disposed.
+/// </summary>
+public sealed class ProgramCopy : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "mb-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramCopy(string? renderFeaturesJson = null)
+    {
+        Bin = Path.Combine(_root, "bin");
+        CopyFolder(BuiltProgramFolder(), Bin);
+        if (renderFeaturesJson is not null)
+        {
+            var settings = JsonNode.Parse(File.ReadAllText(SettingsPath))!.AsObject();
+            settings["renderFeatures"] = JsonNode.Parse(renderFeaturesJson);
+            File.WriteAllText(SettingsPath, settings.ToJsonString());
+        }
+    }
+
+    public string Bin { get; }
+    public string AssetsPath => Path.Combine(Bin, "assets");
+    private string SettingsPath => Path.Combine(AssetsPath, ProjectSettings.FileName);
+
+    public int SceneIndex(string relativePath)
+    {
+        int index = ProjectSettings.Load(AssetsPath).BuildList.IndexOf(relativePath);
+        Assert.True(index >= 0, $"{relativePath} is not in the build list");
+        return index;
+    }
+
+    /// <summary>Runs the program in a window of the given size for a few frames and reads its last frame.</summary>
+    public Png Screenshot(VirtualDisplay display, string scene, int width, int height, int frames = 5)
+    {
+        var shot = Path.Combine(_root, "shots", $"{Path.GetFileNameWithoutExtension(scene)}-{width}x{height}.png");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (var arg in new[]
+                 {
+                     Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--size", $"{width}x{height}",
+                     "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_root, "data"),
+                 })
+            start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not quit within 120 s.");
+        }
+        string log = output.Result + errors.Result;
+        Assert.True(process.ExitCode == 0, $"The program exited with {process.ExitCode}:\n{log}");
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{log}");
+        return Png.Read(shot);
+    }
+
+    /// <summary>The same scene in a headless host of the same screen size, for the engine's own view of it.</summary>
+    public EngineHost Headless(string scene, int width, int height)
+    {
+        var host = new EngineHost(new HostOptions
+        {
+            AssetsPath = AssetsPath,
+            DataPath = Path.Combine(_root, "headless"),
+            Renderer = new HeadlessRenderer(width, height),
+        });
+        host.LoadScene(SceneIndex(scene));
+        return host;
+    }
+
+    /// <summary>src/Desktop's output for this build's configuration, found from the tests' own output folder.</summary>
+    private static string BuiltProgramFolder()
+    {
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = testOutput.Name, configuration = testOutput.Parent!.Name;
+        var root = testOutput;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "MergeBastion.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        var folder = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, framework);
+        Assert.True(File.Exists(Path.Combine(folder, "MergeBastion.dll")), $"The program is not built at {folder}");
+        return folder;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+}
