@@ -1,0 +1,86 @@
+namespace Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    // Colliders and bodies whose transforms moved since the last sync. Transforms report only the
+    // step from clean to changed, and every sync reads them clean again, so no move is missed.
+    private readonly List<Collider> _dirtyColliders = new();
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private bool _writingBack;
+
+    private void MarkDirty(Collider c)
+    {
+        if (_writingBack || c.Dirty || c.World != this) return;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    private void MarkDirty(Rigidbody rb)
+    {
+        if (_writingBack || rb.Dirty || rb.World != this) return;
+        rb.Dirty = true;
+        _dirtyBodies.Add(rb);
+    }
+
+    /// <summary>Brings the library up to every transform change made so far: before each step and query.</summary>
+    public void SyncTransforms()
+    {
+        // Bodies first: a moved body carries its colliders, which then only check their offsets.
+        for (int i = 0; i < _dirtyBodies.Count; i++)
+        {
+            var rb = _dirtyBodies[i];
+            rb.Dirty = false;
+            if (rb.World != this) continue;
+            var body = rb.Body!;
+            body.Position = rb.transform.position;
+            body.Orientation = rb.transform.rotation;
+            body.SetActivationState(true);
+        }
+        _dirtyBodies.Clear();
+
+        for (int i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var c = _dirtyColliders[i];
+            c.Dirty = false;
+            if (c.World != this) continue;
+            var t = c.transform;
+            if (c.Attached is { } rb)
+            {
+                // The shape sits in the body's frame: only a move relative to the body rebuilds it.
+                if (t.lossyScale != c.BuiltScale || !c.Shape!.IsPlacedFor(rb.transform.position, rb.transform.rotation)) Rebuild(c);
+            }
+            else if (t.lossyScale != c.BuiltScale)
+            {
+                Rebuild(c);
+            }
+            else
+            {
+                var body = c.Shape!.RigidBody;
+                body.Position = t.position;
+                body.Orientation = t.rotation;
+            }
+        }
+        _dirtyColliders.Clear();
+    }
+
+    /// <summary>Writes the simulated placement of every awake dynamic body back to its transform.</summary>
+    private void WriteBack()
+    {
+        _writingBack = true;
+        try
+        {
+            foreach (var rb in _bodies)
+            {
+                var body = rb.Body!;
+                if (rb.isKinematic || !body.IsActive) continue;
+                var t = rb.transform;
+                t.SetPositionAndRotation(body.Position, body.Orientation);
+                // Read back clean, so the next script move reports itself.
+                _ = t.localToWorldMatrix;
+                foreach (var c in rb.Colliders)
+                    if (c.transform != t) _ = c.transform.localToWorldMatrix;
+            }
+        }
+        finally { _writingBack = false; }
+    }
+}

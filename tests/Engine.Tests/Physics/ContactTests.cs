@@ -1,0 +1,41 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Body_falling_on_a_static_box_begins_one_contact_and_rests_on_it()
+    {
+        using var t = new TestHost();
+        PhysicsKit.Box("Floor", Vector3.Zero, new Vector3(10, 1, 10));
+        var crate = PhysicsKit.Box("Crate", new Vector3(0, 3, 0));
+        PhysicsKit.Body(crate);
+
+        t.Host.StepSeconds(3f);
+
+        Assert.Equal(["Floor.OnCollisionEnter(Crate)", "Crate.OnCollisionEnter(Floor)"], PhysicsKit.Hooks(t));
+        Assert.InRange(crate.transform.position.Y, 0.95f, 1.02f);
+        Assert.True(crate.GetComponent<HookLog>()!.Stays > 50);
+    }
+
+    [Fact]
+    public void Ignored_layers_pass_through_and_a_removed_floor_ends_the_contact()
+    {
+        using var t = new TestHost();
+        var floor = PhysicsKit.Box("Floor", Vector3.Zero, new Vector3(10, 1, 10));
+        var ghost = PhysicsKit.Box("Ghost", new Vector3(3, 3, 0), layer: 9);
+        PhysicsKit.Body(ghost);
+        var crate = PhysicsKit.Box("Crate", new Vector3(0, 3, 0));
+        PhysicsKit.Body(crate);
+        Engine.Physics.IgnoreLayerCollision(0, 9);
+
+        t.Host.StepSeconds(2f);
+        Assert.True(ghost.transform.position.Y < -5f);
+        floor.enabled = false;
+        t.Host.Step(2);
+
+        Assert.Equal(["Floor.OnCollisionEnter(Crate)", "Crate.OnCollisionEnter(Floor)", "Floor.OnCollisionExit(Crate)", "Crate.OnCollisionExit(Floor)"],
+            PhysicsKit.Hooks(t));
+    }
+}

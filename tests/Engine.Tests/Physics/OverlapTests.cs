@@ -1,0 +1,80 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class OverlapTests
+{
+    /// <summary>A scatter around the origin: some touch a unit sphere there, some just miss, some are switched off.</summary>
+    private static void Scatter()
+    {
+        PhysicsKit.Box("BoxTouching", new Vector3(1.4f, 0, 0));                   // face at 0.9
+        PhysicsKit.Box("BoxCornerMiss", new Vector3(1.3f, 1.3f, 0));              // corner 0.8,0.8: 1.13 away
+        PhysicsKit.Sphere("SphereTouching", new Vector3(0, 0, -1.4f));
+        PhysicsKit.Sphere("SphereMiss", new Vector3(0, 0, 1.6f));
+        PhysicsKit.Capsule("CapsuleAlongX", new Vector3(0, -1.2f, 3f), 0.3f, 8f, 0); // its core runs past below
+        PhysicsKit.Capsule("CapsuleUpright", new Vector3(0, -1.2f, 3f), 0.3f, 8f, 1);
+        PhysicsKit.Box("Disabled", Vector3.Zero).enabled = false;
+        PhysicsKit.Box("Inactive", Vector3.Zero).gameObject.SetActive(false);
+        PhysicsKit.Box("OnLayer9", new Vector3(0, 0.5f, 0), layer: 9);
+        PhysicsKit.Box("Trigger", new Vector3(0, -0.5f, 0), trigger: true);
+    }
+
+    [Fact]
+    public void Sphere_overlap_returns_exactly_the_touching_enabled_colliders_in_query_order()
+    {
+        using var t = new TestHost();
+        Scatter();
+
+        Assert.Equal(["BoxTouching", "SphereTouching", "OnLayer9", "Trigger"], PhysicsKit.Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f)));
+        Assert.Equal(["BoxTouching", "SphereTouching", "Trigger"], PhysicsKit.Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << 9))));
+        Assert.Equal(["BoxTouching", "SphereTouching", "OnLayer9"],
+            PhysicsKit.Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore)));
+        Assert.Equal(["CapsuleAlongX"], PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(3.5f, -1.2f, 3f), 0.25f)));
+        Assert.Equal(["CapsuleUpright"], PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(0, 2.5f, 3f), 0.25f)));
+    }
+
+    [Fact]
+    public void Box_overlap_tests_the_turned_box_not_its_bounds()
+    {
+        using var t = new TestHost();
+        Scatter();
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+
+        // A thin plank from the origin toward +X+Y reaches the corner box; the upright one does not.
+        Assert.Contains("BoxCornerMiss", PhysicsKit.Names(Engine.Physics.OverlapBox(Vector3.Zero, new Vector3(1.5f, 0.05f, 0.05f), turned)));
+        Assert.Equal(["BoxTouching", "OnLayer9", "Trigger"],
+            PhysicsKit.Names(Engine.Physics.OverlapBox(Vector3.Zero, new Vector3(1.5f, 0.05f, 0.05f))));
+    }
+
+    [Fact]
+    public void Buffer_variants_fill_the_first_results_and_report_the_count()
+    {
+        using var t = new TestHost();
+        Scatter();
+        var buffer = new Collider[2];
+
+        Assert.Equal(2, Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        Assert.Equal(["BoxTouching", "SphereTouching"], PhysicsKit.Names(buffer));
+        var wide = new Collider[8];
+        Assert.Equal(3, Engine.Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(1.5f, 0.05f, 0.05f), wide));
+        Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(new Vector3(50, 0, 0), 1f, wide));
+    }
+
+    [Fact]
+    public void Bounds_follow_center_size_scale_and_turn()
+    {
+        using var t = new TestHost();
+        var box = PhysicsKit.Box("Box", new Vector3(1, 2, 3), new Vector3(2, 1, 1));
+        box.center = new Vector3(0, 1, 0);
+        box.transform.localScale = new Vector3(1, 2, 1);
+        box.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+
+        var b = box.bounds;
+
+        Near.Equal(new Vector3(1, 4, 3), b.center);
+        Near.Equal(new Vector3(0.5f, 1f, 1f), b.extents);
+        Near.Equal(new Vector3(0.5f, 3f, 2f), b.min);
+        Assert.Equal(["Box"], PhysicsKit.Names(Engine.Physics.OverlapBox(b.center, b.extents * 0.9f)));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(2.2f, 2.5f, 3f), 0.1f));
+    }
+}

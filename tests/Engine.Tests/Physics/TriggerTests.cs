@@ -1,0 +1,84 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    private const int Slots = 23;
+
+    /// <summary>The board's set-up: a trigger zone with a kinematic body, static slots moved by their transforms.</summary>
+    private static (BoxCollider Zone, BoxCollider Slot) Board()
+    {
+        var zone = PhysicsKit.Box("Zone", new Vector3(5, 0, 0), new Vector3(2, 1, 2), trigger: true);
+        PhysicsKit.Body(zone, kinematic: true);
+        var slot = PhysicsKit.Box("Slot", Vector3.Zero, layer: Slots);
+        return (zone, slot);
+    }
+
+    [Fact]
+    public void Static_slot_dragged_into_and_out_of_the_zone_enters_once_and_leaves_once()
+    {
+        using var t = new TestHost();
+        var (zone, slot) = Board();
+        t.Host.Step(3);
+        Assert.Empty(PhysicsKit.Hooks(t));
+
+        for (int i = 1; i <= 10; i++)
+        {
+            slot.transform.position = new Vector3(i * 0.5f, 0, 0);   // dragged across in frames
+            t.Host.Step(1);
+        }
+        Assert.Equal(["Zone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(Zone)"], PhysicsKit.Hooks(t));
+        slot.transform.position = new Vector3(5, 0, 0.5f);
+        t.Host.Step(5);
+        slot.transform.position = Vector3.Zero;
+        t.Host.Step(3);
+
+        Assert.Equal(["Zone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(Zone)", "Zone.OnTriggerExit(Slot)", "Slot.OnTriggerExit(Zone)"],
+            PhysicsKit.Hooks(t));
+        Assert.Equal(7, zone.GetComponent<HookLog>()!.Stays); // one per fixed step while inside
+    }
+
+    [Theory]
+    [InlineData("disable", true)]      // the slot's object is still active and hears the exit too
+    [InlineData("deactivate", false)]
+    [InlineData("destroy", false)]
+    public void Slot_leaving_the_world_inside_the_zone_gives_one_exit(string how, bool slotHearsExit)
+    {
+        using var t = new TestHost();
+        var (_, slot) = Board();
+        slot.transform.position = new Vector3(5, 0, 0);
+        t.Host.Step(2);
+
+        switch (how)
+        {
+            case "disable": slot.enabled = false; break;
+            case "deactivate": slot.gameObject.SetActive(false); break;
+            default: EngineObject.Destroy(slot.gameObject); break;
+        }
+        t.Host.Step(3);
+
+        List<string> expected = ["Zone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(Zone)", "Zone.OnTriggerExit(Slot)"];
+        if (slotHearsExit) expected.Add("Slot.OnTriggerExit(Zone)");
+        Assert.Equal(expected, PhysicsKit.Hooks(t));
+    }
+
+    [Fact]
+    public void No_trigger_without_a_rigid_body_nor_across_ignored_layers()
+    {
+        using var t = new TestHost();
+        var bare = PhysicsKit.Box("BareZone", Vector3.Zero, new Vector3(2, 1, 2), trigger: true);
+        PhysicsKit.Box("Slot", Vector3.Zero, layer: Slots);
+        t.Host.Step(2);
+        Assert.Empty(PhysicsKit.Hooks(t));
+
+        Engine.Physics.IgnoreLayerCollision(0, Slots);
+        PhysicsKit.Body(bare, kinematic: true);
+        t.Host.Step(2);
+        Assert.Empty(PhysicsKit.Hooks(t));
+
+        Engine.Physics.IgnoreLayerCollision(0, Slots, ignore: false);
+        t.Host.Step(1);
+        Assert.Equal(["BareZone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(BareZone)"], PhysicsKit.Hooks(t));
+    }
+}
