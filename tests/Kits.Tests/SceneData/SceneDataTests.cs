@@ -12,6 +12,10 @@ public class SceneDataTests
     [InlineData("""{ "type": "FeedbackPlayer", "Feedbacks": [ { "Kind": "ParticleBurst", "ParticleCount": -3 } ] }""", "Feedbacks[0].ParticleCount")]
     [InlineData("""{ "type": "ProgressBar", "FillSpeed": 0 }""", "FillSpeed")]
     [InlineData("""{ "type": "ProgressBar", "MaximumFill": 2, "InitialProgress": 3 }""", "InitialProgress")]
+    [InlineData("""{ "type": "AIDecisionDetectTargetRadius", "Radius": -0.1 }""", "Radius")]
+    [InlineData("""{ "type": "TurretWeapon", "FireRate": 0 }""", "FireRate")]
+    [InlineData("""{ "type": "TurretWeapon", "ProjectileSpeed": -5 }""", "ProjectileSpeed")]
+    [InlineData("""{ "type": "AIBrain", "DecisionInterval": -1 }""", "DecisionInterval")]
     public void Bad_data_fails_at_load_naming_the_file_and_the_entry(string component, string field)
     {
         using var run = new KitRun();
