@@ -44,8 +44,19 @@ internal sealed class ProjectilePool
     private static Projectile Make(TurretWeapon weapon)
     {
         var template = weapon.ProjectileTemplate;
-        var go = template.IsLive() ? EngineObject.Instantiate(template) : new GameObject(weapon.name + " Projectile");
+        var go = template.IsLive() ? EngineObject.Instantiate(template) : DefaultLook(weapon.name + " Projectile");
         go.SetActive(false);
         return go.GetComponent<Projectile>() ?? go.AddComponent<Projectile>();
+    }
+
+    private static GameObject DefaultLook(string name)
+    {
+        var go = new GameObject(name);
+        go.transform.localScale = new Vector3(0.15f);
+        var look = go.AddComponent<MeshRenderer>();
+        look.mesh = PrimitiveType.Sphere;
+        look.material.color = Color.yellow;
+        look.castShadows = false;
+        return go;
     }
 }

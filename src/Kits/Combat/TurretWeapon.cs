@@ -30,7 +30,10 @@ public sealed class TurretWeapon : Behaviour, IValidated
     /// <summary>Layers whose colliders stop a projectile; this weapon's own object never does.</summary>
     public LayerMask HitMask = Physics.DefaultRaycastLayers;
 
-    /// <summary>The projectile's look (carrying no collider); a bare object when unset. A <see cref="Projectile"/> is added when it has none.</summary>
+    /// <summary>
+    /// The projectile's look, carrying no collider; a small yellow sphere when unset. A
+    /// <see cref="Projectile"/> is added when it has none.
+    /// </summary>
     public GameObject? ProjectileTemplate;
 
     /// <summary>Projectiles made when the weapon starts.</summary>

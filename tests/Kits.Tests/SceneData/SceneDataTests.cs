@@ -58,4 +58,39 @@ public class SceneDataTests
         Assert.True(player.IsPlaying);
         Assert.False(enemy.GetComponent<FeedbackPlayer>()!.IsPlaying);
     }
+
+    [Fact]
+    public void A_turret_template_from_scene_data_fights_with_its_own_projectile_look()
+    {
+        using var run = new KitRun();
+        run.WriteTemplate("Shots/Bolt", """{ "objects": [ { "name": "Bolt", "scale": [0.1, 0.1, 0.1], "components": [ { "type": "MeshRenderer", "mesh": "Sphere" } ] } ] }""");
+        run.WriteTemplate("Turrets/Gun", """
+            { "objects": [ { "id": "gun", "name": "Gun", "children": [ { "id": "head", "name": "Head", "position": [0, 0.5, 0] } ],
+              "components": [
+                { "type": "AIBrain" },
+                { "type": "AIDecisionDetectTargetRadius", "Radius": 6, "TargetLayerMask": ["Enemies"] },
+                { "type": "AIActionShoot" },
+                { "type": "TurretWeapon", "WeaponHead": { "ref": "head" }, "Muzzle": { "ref": "head" }, "Damage": 5, "FireRate": 4,
+                  "ProjectileTemplate": { "template": "Shots/Bolt" }, "PoolSize": 2 } ] } ] }
+            """);
+        run.LoadScene("Battle", """
+            { "objects": [
+              { "template": "Turrets/Gun", "position": [0, 0, 0] },
+              { "name": "Enemy", "layer": "Enemies", "position": [0, 0, 4], "components": [
+                { "type": "SphereCollider", "radius": 0.5 }, { "type": "Health", "InitialHealth": 10, "MaximumHealth": 10 } ] } ] }
+            """);
+        var enemy = GameObject.Find("Enemy")!;
+
+        run.Step();
+        var bolt = GameObject.Find("Bolt(Clone)");
+        Assert.NotNull(bolt);
+        Assert.Equal(new Vector3(0.1f), bolt.transform.localScale);
+        Assert.NotNull(bolt.GetComponent<MeshRenderer>());
+        run.StepSeconds(1f);
+
+        Assert.False(enemy.activeSelf);
+        // Spent shots wait inactive in the pool.
+        Assert.Null(GameObject.Find("Bolt(Clone)"));
+        Assert.Equal(0, GameObject.Find("Gun")!.GetComponent<TurretWeapon>()!.ProjectilesInFlight);
+    }
 }

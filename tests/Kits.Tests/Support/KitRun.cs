@@ -8,17 +8,18 @@ namespace Kits.Tests.Support;
 public sealed class KitRun : IDisposable
 {
     private readonly DirectoryInfo _root;
+    private readonly string _assets;
 
     public KitRun()
     {
         _root = Directory.CreateTempSubdirectory("merge-bastion-kits-");
-        var assets = Path.Combine(_root.FullName, "assets");
-        Directory.CreateDirectory(assets);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", ProjectSettings.FileName), Path.Combine(assets, ProjectSettings.FileName));
+        _assets = Path.Combine(_root.FullName, "assets");
+        Directory.CreateDirectory(_assets);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", ProjectSettings.FileName), Path.Combine(_assets, ProjectSettings.FileName));
         Host = new EngineHost(new HostOptions
         {
             DataPath = Path.Combine(_root.FullName, "data"),
-            AssetsPath = assets,
+            AssetsPath = _assets,
             Input = new ScriptedInput(),
         });
     }
@@ -34,6 +35,14 @@ public sealed class KitRun : IDisposable
         File.WriteAllText(path, json);
         Host.Project.BuildList.Add(path);
         Host.LoadScene(Host.Project.BuildList.Count - 1);
+    }
+
+    /// <summary>Writes the template that <c>Resources.Load(path)</c> reads.</summary>
+    public void WriteTemplate(string path, string json)
+    {
+        var file = Path.Combine(_assets, "Resources", path + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
     }
 
     /// <summary>The path the engine gives for a scene file written by <see cref="LoadScene"/>.</summary>
