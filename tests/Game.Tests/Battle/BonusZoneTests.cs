@@ -14,6 +14,48 @@ public class BonusZoneTests
         public ParticleSystem Particles => Object.GetComponent<ParticleSystem>()!;
     }
 
+    [Fact]
+    public void Enemies_marching_through_raise_the_enemy_event_each_time_and_fill_the_bar()
+    {
+        using var battle = new BattleRun();
+        var zone = new Zone(battle);
+        int enemy = 0, enemy2 = 0, stops = 0;
+        zone.Points.onEnemyTrigger.AddListener(() => enemy++);
+        zone.Points.onEnemy2Trigger.AddListener(() => enemy2++);
+        zone.Points.onStop.AddListener(() => stops++);
+        battle.Group.GetComponent<Move>()!.moveSpeed = 10f;
+
+        battle.StepSeconds(1.5f);
+        Assert.Equal((3, 0), (enemy, enemy2));
+        // The scene fills the bar a third per enemy: three make it full.
+        battle.StepSeconds(0.6f);
+        Assert.True(zone.Bar.IsFull);
+        Assert.Equal(1, stops);
+
+        // A second pass, after the cordon sent the group back, counts again.
+        battle.StepSeconds(2.5f);
+        Assert.Equal(6, enemy);
+    }
+
+    [Theory]
+    [InlineData("Enemy2", 0, 1)]
+    [InlineData("Untagged", 0, 0)]
+    public void Only_enemy_tags_raise_the_zone_events(string tag, int enemyEvents, int enemy2Events)
+    {
+        using var battle = new BattleRun();
+        var zone = new Zone(battle);
+        int enemy = 0, enemy2 = 0;
+        zone.Points.onEnemyTrigger.AddListener(() => enemy++);
+        zone.Points.onEnemy2Trigger.AddListener(() => enemy2++);
+        var decoy = battle.Find("Decoy");
+        decoy.tag = tag;
+
+        decoy.transform.position = zone.Object.transform.position;
+        battle.Step(2);
+
+        Assert.Equal((enemyEvents, enemy2Events), (enemy, enemy2));
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1f, true)]
