@@ -1,0 +1,41 @@
+/// <summary>The purchase level on file ("buy_save.json"); the count within a level is never stored.</summary>
+public partial class Buy
+{
+    private const string FileName = "buy_save.json";
+
+    private string SavePath => SaveFileUtility.GetPath(FileName);
+
+    /// <summary>
+    /// Reads the purchase level. A missing file keeps the current level; a file that cannot be
+    /// read or holds no record is not handled here and ends the caller's hook.
+    /// </summary>
+    public void LoadBuyData()
+    {
+        var path = SavePath;
+        if (!File.Exists(path))
+        {
+            Debug.Log("没有找到存档文件，使用默认 turretId");
+            return;
+        }
+        BuySaveData? data;
+        try
+        {
+            data = JsonUtility.FromJson<BuySaveData>(File.ReadAllText(path));
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"The purchase-level file {path} does not parse: {e.Message}", e);
+        }
+        if (data is null) throw new InvalidDataException($"The purchase-level file {path} holds no record.");
+        turretId = data.turretId;
+        Debug.Log($"已加载 turretId={turretId} 从存档");
+    }
+
+    /// <summary>Writes the purchase level; a write failure is not handled here.</summary>
+    public void SaveBuyData()
+    {
+        var path = SavePath;
+        SaveFileUtility.WriteAllText(path, JsonUtility.ToJson(new BuySaveData { turretId = turretId, clicks = 0 }, prettyPrint: true));
+        Debug.Log($"已保存 turretId={turretId} 到 {path}");
+    }
+}

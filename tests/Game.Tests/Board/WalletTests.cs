@@ -1,0 +1,57 @@
+using Game.Tests.Support;
+
+namespace Game.Tests.Board;
+
+public class WalletTests
+{
+    [Theory]
+    [InlineData(null, 0f, "0", false)]
+    [InlineData("not json", 0f, "0", true)]
+    [InlineData("{ \"economy\": -7 }", -7f, "-7", false)]
+    [InlineData("{ \"economy\": 12.6 }", 12.6f, "13", false)]
+    public void Gold_IsLoadedBeforeTheFirstFrame_AndShownWithoutDecimals(string? file, float gold, string label, bool logsError)
+    {
+        using var run = new BoardRun(roster: null, goldFile: file);
+
+        Assert.Equal(gold, BackPack.economy);
+        Assert.Equal(label, run.GoldLabel);
+        var errors = run.Log.Messages(LogLevel.Error).ToList();
+        Assert.Equal(logsError, errors.Any(m => m.StartsWith("读取金币数据失败：", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void EveryGoldChange_RefreshesTheLabel_AndRewritesTheFile()
+    {
+        using var run = new BoardRun(gold: 40.3f, roster: BoardRun.Roster("0:Turret_1"));
+        Assert.Equal("40", run.GoldLabel);
+
+        run.TapBuy();
+        Assert.Equal("30", run.GoldLabel);
+        Assert.Equal(30.3f, run.GoldOnFile(), 3);
+
+        run.Drag(0, BoardRun.InZone);
+        Assert.Equal("43", run.GoldLabel);
+        Assert.Equal(42.8f, run.GoldOnFile(), 3);
+    }
+
+    [Theory]
+    [InlineData("Enemies", 12f)]
+    [InlineData("Slots", 7f)]
+    public void ValueTag_PaysIntoTheGold_WhenItsObjectOnTheEnemyLayerIsDisabled(string layer, float goldAfter)
+    {
+        using var game = new GameHarness();
+        game.WriteFile("economy_save.json", "{ \"economy\": 7 }");
+        var scene = game.WriteScene("Enemy", $$"""
+            { "objects": [
+              { "name": "Wallet", "components": [ { "type": "BackPack" } ] },
+              { "name": "Tagged", "layer": "{{layer}}", "components": [ { "type": "Value", "Id": 1, "value": 5 } ] } ] }
+            """);
+        game.LoadScene(scene);
+        game.Step();
+
+        GameObject.Find("Tagged")!.SetActive(false);
+
+        Assert.Equal(goldAfter, BackPack.economy);
+        Assert.Contains($"{goldAfter}", game.ReadFile("economy_save.json"));
+    }
+}
