@@ -12,6 +12,7 @@ public class PhysicsDataTests
     [InlineData("""{ "type": "CapsuleCollider", "direction": 3 }""", ".direction", "0 (X), 1 (Y) or 2 (Z)")]
     [InlineData("""{ "type": "Rigidbody", "mass": 0 }""", ".mass", "mass must be more than 0")]
     [InlineData("""{ "type": "Rigidbody", "mass": -2 }""", ".mass", "mass must be more than 0")]
+    [InlineData("""{ "type": "NavMeshAgent", "speed": -1 }""", "", "speed must not be negative")]
     public void Bad_sizes_and_masses_fail_the_load_naming_file_and_entry(string component, string member, string problem)
     {
         var scene = $$"""{ "objects": [ { "name": "Fine" }, { "name": "Crate", "components": [ { "type": "BoxCollider" }, {{component}} ] } ] }""";
