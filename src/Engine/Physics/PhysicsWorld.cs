@@ -8,7 +8,7 @@ namespace Engine;
 /// static collider has a static library body of its own; the colliders of a rigid body are shapes
 /// of its library body. Library types never leave the engine.
 /// </summary>
-internal sealed partial class PhysicsWorld(EngineHost host)
+internal sealed partial class PhysicsWorld(EngineHost host) : IDisposable
 {
     private World? _world;
     private int _nextSerial;
@@ -28,6 +28,13 @@ internal sealed partial class PhysicsWorld(EngineHost host)
         var world = new World { Gravity = Settings.Gravity };
         world.BroadPhaseFilter = new ContactFilter(Settings);
         return world;
+    }
+
+    /// <summary>Frees the library world (it holds unmanaged memory); the host is done with physics.</summary>
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
     }
 
     public void SetGravity(Vector3 gravity)
@@ -183,7 +190,12 @@ internal sealed partial class PhysicsWorld(EngineHost host)
     {
         var body = rb.Body!;
         var type = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (body.MotionType != type) body.MotionType = type;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            // A kinematic body follows its transform only; left-over speed would carry the library body off.
+            if (rb.isKinematic) body.Velocity = body.AngularVelocity = Vector3.Zero;
+        }
         body.AffectedByGravity = rb.useGravity;
         body.AllowedMotion = AllowedMotion(rb.constraints);
         body.Damping = (DampingPerStep(rb.drag), DampingPerStep(rb.angularDrag));

@@ -205,6 +205,7 @@ public sealed partial class EngineHost : IDisposable
     public void Dispose()
     {
         if (!HasQuit) Quit();
+        Physics.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
         if (_threadCurrent == this) _threadCurrent = null;
