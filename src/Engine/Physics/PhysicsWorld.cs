@@ -70,7 +70,6 @@ internal sealed partial class PhysicsWorld(EngineHost host) : IDisposable
         rb.transform.WorldChanged += rb.MovedCallback;
 
         var body = Library.CreateRigidBody();
-        body.Tag = rb;
         body.Position = rb.transform.position;
         body.Orientation = rb.transform.rotation;
         rb.Body = body;
