@@ -13,17 +13,24 @@ internal sealed class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec4 fragLightSpace;
+        out vec4 fragColor;
+        flat out int fragReceives;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLightSpace = lightViewProjection * (matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The last row carries the colour and the shadow flag (see MeshBatches).
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            fragReceives = model[3][3] < 1.5 ? 1 : 0;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragLightSpace = lightViewProjection * world;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -31,7 +38,8 @@ internal sealed class LitShader
         #version 330
         in vec3 fragNormal;
         in vec4 fragLightSpace;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        flat in int fragReceives;
         uniform vec4 lightColor;
         uniform vec4 lightDirection;
         uniform float ambient;
@@ -44,7 +52,7 @@ internal sealed class LitShader
 
         float lightReaching(float facing)
         {
-            if (shadowsOn == 0) return 1.0;
+            if (shadowsOn == 0 || fragReceives == 0) return 1.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             // Beyond the far plane stands behind every caster.
@@ -58,12 +66,12 @@ internal sealed class LitShader
 
         void main()
         {
-            if (lightOn == 0) { finalColor = colDiffuse; return; }
+            if (lightOn == 0) { finalColor = fragColor; return; }
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDirection.xyz), 0.0);
             float direct = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
             vec3 light = vec3(ambient) + (1.0 - ambient) * direct * lightColor.rgb;
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            finalColor = vec4(fragColor.rgb * light, 1.0);
         }
         """;
 
@@ -73,6 +81,7 @@ internal sealed class LitShader
     {
         if (!ShaderCode.TryLoad(Vertex, Fragment, out var shader))
             throw new InvalidOperationException("The mesh shader did not compile; see Raylib's warnings above.");
+        unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform"); }
         Shader = shader;
         LightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
         LightColor = Raylib.GetShaderLocation(shader, "lightColor");

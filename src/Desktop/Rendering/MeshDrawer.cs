@@ -3,12 +3,13 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws every enabled mesh renderer with the lit shader, in the camera's matrices set by the caller.</summary>
+/// <summary>Draws every enabled mesh renderer with the lit shader, one instanced draw per mesh kind, in the camera's matrices set by the caller.</summary>
 internal sealed class MeshDrawer : IDisposable
 {
     private const float Ambient = 0.35f;
 
     private readonly LitShader _lit = new();
+    private readonly MeshBatches _batches = new();
     private Raylib_cs.Material _material;
 
     public MeshDrawer(PrimitiveMeshes meshes)
@@ -43,18 +44,11 @@ internal sealed class MeshDrawer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        int receiving = -1;
-        var renderers = MeshRenderer.Enabled;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsLive()) continue;
-            int receives = shadows.HasShadows && r.receiveShadows ? 1 : 0;
-            if (receives != receiving) ShaderCode.SetInt(shader, _lit.ShadowsOn, receiving = receives);
-            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = Gl.ToRaylib(r.material.IsLive() ? r.material.color : Engine.Color.white);
-            ref readonly var entry = ref Meshes[r.mesh];
-            Raylib.DrawMesh(entry.Mesh, _material, Gl.ToRaylib(entry.Local * r.transform.localToWorldMatrix));
-        }
+        ShaderCode.SetInt(shader, _lit.ShadowsOn, shadows.HasShadows ? 1 : 0);
+        _batches.Collect(Meshes, castersOnly: false);
+        for (int kind = 0; kind < _batches.Kinds; kind++)
+            if (_batches.Count(kind) > 0)
+                Raylib.DrawMeshInstanced(Meshes[(PrimitiveType)kind].Mesh, _material, _batches.Matrices(kind), _batches.Count(kind));
 
         if (shadows.HasShadows)
         {

@@ -14,8 +14,14 @@ internal sealed class ShadowMap : IDisposable
     private const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
         """;
 
     private const string DepthFragment = """
@@ -25,6 +31,7 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly uint _framebuffer;
     private readonly Raylib_cs.Material _depthMaterial;
+    private readonly MeshBatches _casters = new();
 
     public ShadowMap()
     {
@@ -34,6 +41,7 @@ internal sealed class ShadowMap : IDisposable
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete.");
         if (!ShaderCode.TryLoad(DepthVertex, DepthFragment, out var depthShader))
             throw new InvalidOperationException("The shadow depth shader did not compile.");
+        unsafe { depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthShader, "instanceTransform"); }
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = depthShader;
     }
@@ -63,14 +71,12 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Gl.Begin3D(view, projection);
-        var renderers = MeshRenderer.Enabled;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.castShadows || !r.IsLive()) continue;
-            ref readonly var entry = ref meshes[r.mesh];
-            Raylib.DrawMesh(entry.Mesh, _depthMaterial, Gl.ToRaylib(entry.Local * r.transform.localToWorldMatrix));
-        }
+        // Only the casters' faces turned away from the light go into the map, so lit faces never shadow themselves.
+        Rlgl.SetCullFace(Gl.CullBack);
+        _casters.Collect(meshes, castersOnly: true);
+        for (int kind = 0; kind < _casters.Kinds; kind++)
+            if (_casters.Count(kind) > 0)
+                Raylib.DrawMeshInstanced(meshes[(PrimitiveType)kind].Mesh, _depthMaterial, _casters.Matrices(kind), _casters.Count(kind));
         Gl.End3D();
         Rlgl.DisableFramebuffer();
         HasShadows = true;
