@@ -8,7 +8,7 @@ public class ScreenshotTests(VirtualDisplay display)
     private const string InvertFeature = """[{ "type": "FullScreenPassFeature", "shader": "InvertColors" }]""";
 
     [Fact]
-    public void RedCube_StandsWhereTheCameraProjectsIt_TheLabelIsDrawn_AndTheBlitInvertsThePicture()
+    public void RedCube_StandsWhereTheCameraProjectsIt_TheLabelsAreDrawn_AndTheBlitInvertsThePicture()
     {
         const int width = 1280, height = 768;
         const string scene = "Scenes/Tests/RenderCheck.json";
@@ -16,11 +16,12 @@ public class ScreenshotTests(VirtualDisplay display)
         var png = program.Screenshot(display, scene, width, height);
         Assert.Equal((width, height), (png.Width, png.Height));
 
-        Engine.Rect expectedCube, label;
+        Engine.Rect expectedCube, label, levelLabel;
         using (var host = program.Headless(scene, width, height))
         {
             expectedCube = ProjectedBounds(Camera.main!, GameObject.Find("Red Cube")!.transform);
             label = GameObject.Find("Label")!.GetComponent<Engine.Text>()!.screenRect;
+            levelLabel = ProjectedBounds(Camera.main!, GameObject.Find("Level Label")!.transform, new Vector3(3f, 0.8f, 0f));
         }
 
         // The pass runs before the interface is drawn: the scene is inverted, the label is not.
@@ -34,6 +35,8 @@ public class ScreenshotTests(VirtualDisplay display)
         Assert.InRange(top, height - expectedCube.yMax - 2, height - expectedCube.yMax + 2);
         Assert.InRange(bottom, height - expectedCube.y - 3, height - expectedCube.y + 1);
         Assert.True(PixelAssert.Count(png, label, (0xFF, 0xE0, 0x00)) > 200, "the yellow label is not drawn in its rectangle");
+        // The green 3D label is part of the scene, so it comes out magenta.
+        Assert.True(PixelAssert.Count(png, levelLabel, (0xFF, 0x00, 0xFF)) > 200, "the 3D label is not drawn around its object");
     }
 
     [Fact]
@@ -74,14 +77,15 @@ public class ScreenshotTests(VirtualDisplay display)
         Assert.True(lit.R > 150 && shadowed.R < lit.R * 0.6, $"ground under the cube {shadowed}, beside it {lit}");
     }
 
-    /// <summary>The screen rectangle around the projected corners of a unit cube at <paramref name="t"/>.</summary>
-    private static Engine.Rect ProjectedBounds(Camera camera, Transform t)
+    /// <summary>The screen rectangle around the projected corners of a box of <paramref name="size"/> (a unit cube by default) at <paramref name="t"/>.</summary>
+    private static Engine.Rect ProjectedBounds(Camera camera, Transform t, Vector3? size = null)
     {
+        var s = size ?? Vector3.One;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
-            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * s;
             var screen = camera.WorldToScreenPoint(t.TransformPoint(local));
             min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
             max = Vector2.Max(max, new Vector2(screen.X, screen.Y));

@@ -1,3 +1,4 @@
+using Engine.Tests.Physics;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.UI;
@@ -60,6 +61,22 @@ public class ButtonTests
 
         Assert.Equal(clicks, scene.Clicks);
         Assert.Equal(1, scene.World.presses);
+    }
+
+    [Fact]
+    public void Tap_OnAButton_AlsoPressesTheColliderBehindIt()
+    {
+        using var scene = new Scene();
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -10);
+        PhysicsKit.Box("Slot", Vector3.Zero);
+        scene.Frame();
+
+        scene.Input.Tap(OnButton);
+        scene.Frame();
+
+        Assert.Equal(1, scene.Clicks);
+        Assert.Equal(["Slot.OnMouseDown()"], PhysicsKit.Hooks(scene.Test));
     }
 
     [Fact]
