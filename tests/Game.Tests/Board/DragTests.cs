@@ -8,7 +8,7 @@ public class DragTests
         { "merge", ["0:Turret_0", "1:Turret_0"], 0, 1, ["-", "Turret_1", "-", "-", "-", "-"], 1 },
         { "swap", ["0:Turret_0", "1:Turret_1"], 0, 1, ["Turret_1", "Turret_0", "-", "-", "-", "-"], 1 },
         { "move", ["0:Turret_0", "1:Turret_0"], 0, 3, ["-", "Turret_0", "-", "Turret_0", "-", "-"], 1 },
-        { "no next template", ["0:Turret_3", "1:Turret_3"], 0, 1, ["Turret_3", "Turret_3", "-", "-", "-", "-"], 1 },
+        { "no next template", ["0:Turret_9", "1:Turret_9"], 0, 1, ["Turret_9", "Turret_9", "-", "-", "-", "-"], 1 },
         { "no target", ["0:Turret_0", "1:Turret_0"], 0, -1, ["Turret_0", "Turret_0", "-", "-", "-", "-"], 0 },
         { "from an empty slot", ["1:Turret_0"], 4, 1, ["-", "Turret_0", "-", "-", "-", "-"], 0 },
     };
@@ -84,7 +84,7 @@ public class DragTests
     [Fact]
     public void MergeWithoutANextTemplate_KeepsBothTurrets_AndLogsTheMissingPath()
     {
-        using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_3", "1:Turret_3"));
+        using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_9", "1:Turret_9"));
         var kept = new[] { run.TurretOn(0)!, run.TurretOn(1)! };
         int merged = 0;
         run.Slot(0).GetComponent<FusionSystem.drag>()!.onCombine.AddListener(_ => merged++);
@@ -93,8 +93,8 @@ public class DragTests
 
         Assert.Equal(kept, new[] { run.TurretOn(0), run.TurretOn(1) });
         Assert.Equal(0, merged);
-        Assert.True(run.Log.Contains("尝试从路径加载预制体：Resources/Turrets/Turret_4"));
-        Assert.Contains("合成失败：在路径 Resources/Turrets/Turret_4 没有找到预制体", run.Log.Messages(LogLevel.Error));
+        Assert.True(run.Log.Contains("尝试从路径加载预制体：Resources/Turrets/Turret_10"));
+        Assert.Contains("合成失败：在路径 Resources/Turrets/Turret_10 没有找到预制体", run.Log.Messages(LogLevel.Error));
     }
 
     [Fact]

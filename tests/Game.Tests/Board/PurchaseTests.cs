@@ -74,20 +74,20 @@ public class PurchaseTests
     }
 
     [Theory]
-    [InlineData(9, 9, false)]
-    [InlineData(10, 9, true)]
-    [InlineData(12, 9, true)]
-    [InlineData(-1, -1, false)]
-    public void PurchaseLevel_IsCappedAtNine_AtEachAttempt(int stored, int used, bool capped)
+    [InlineData(9, 9, false, "Turret_9")]
+    [InlineData(10, 9, true, "Turret_9")]
+    [InlineData(12, 9, true, "Turret_9")]
+    [InlineData(-1, -1, false, null)]
+    public void PurchaseLevel_IsCappedAtNine_AtEachAttempt(int stored, int used, bool capped, string? bought)
     {
-        using var run = new BoardRun(gold: 1000, roster: EmptyBoard, purchaseLevel: stored);
+        using var run = new BoardRun(gold: 10_000, roster: EmptyBoard, purchaseLevel: stored);
 
         run.TapBuy();
 
-        // No template exists for these levels: the attempt stops after the cap.
         Assert.Equal(capped, run.Log.Contains("已达到最大购买等级"));
-        Assert.Contains($"炮塔预制体加载失败：Turrets/Turret_{used}", run.Log.Messages(LogLevel.Warning));
-        Assert.All(run.Board(), name => Assert.Equal("-", name));
+        // Level 9 has the top template; below level 0 there is none and the attempt stops there.
+        Assert.Equal(bought is null ? [] : [bought], run.Board().Where(name => name != "-"));
+        Assert.Equal(bought is null, run.Log.Messages(LogLevel.Warning).Contains($"炮塔预制体加载失败：Turrets/Turret_{used}"));
         run.Game.Quit();
         Assert.Equal((used, 0), PurchaseFile(run));
     }

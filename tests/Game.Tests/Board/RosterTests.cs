@@ -34,10 +34,10 @@ public class RosterTests
     [Fact]
     public void RosterNamingAMissingTemplate_WarnsAndLeavesThatSlotEmpty()
     {
-        using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_9", "1:Turret_0"));
+        using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_10", "1:Turret_0"));
 
         Assert.Equal(["-", "Turret_0", "-", "-", "-", "-"], run.Board());
-        Assert.Contains("未找到对应炮台预制体: Turret_9", run.Log.Messages(LogLevel.Warning));
+        Assert.Contains("未找到对应炮台预制体: Turret_10", run.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]
