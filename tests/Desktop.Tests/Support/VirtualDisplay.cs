@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Desktop.Tests.Support;
 
 /// <summary>
 /// The X display the program's window opens on: $DISPLAY when set, else an Xvfb server this
-/// fixture starts on a free display number and stops afterwards.
+/// fixture starts on a display number it picks itself, stopped afterwards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -20,33 +21,23 @@ public sealed class VirtualDisplay : IDisposable
         }
         var xvfb = FindOnPath("Xvfb")
             ?? throw new InvalidOperationException("Xvfb is not installed and DISPLAY is not set; install the xvfb package (.ci/run does) to run the window tests.");
-        int number = FreeDisplayNumber();
-        Name = $":{number}";
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Name, "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        // Xvfb picks a free display itself and writes its number to the given descriptor (stdout).
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!File.Exists(socket))
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(number.Result))
         {
-            if (_server.HasExited) throw new InvalidOperationException($"Xvfb {Name} exited at once with code {_server.ExitCode}.");
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Xvfb {Name} did not open its socket within 15 s.");
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display within 15 s.");
         }
+        Name = ":" + number.Result.Trim();
     }
 
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 90; n < 200; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("No free X display number between :90 and :199.");
-    }
 
     private static string? FindOnPath(string program)
     {
@@ -58,13 +49,19 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Stops the server with SIGTERM, so it removes its socket and lock file; kills it if it lingers.</summary>
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        kill(_server.Id, Sigterm);
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.Dispose();
     }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]
