@@ -9,7 +9,7 @@ namespace Bench;
 
 /// <summary>
 /// Whole frames in the real window at 1280x768: 500 lit cubes that cast and receive shadows on a
-/// ground plane, unpaced (no vertical sync, no frame-rate cap). Needs an X display; under Xvfb the
+/// ground plane, with a text label and a 3D label, unpaced (no vertical sync, no frame-rate cap). Needs an X display; under Xvfb the
 /// drawing is Mesa's software renderer. Goal: 60 frames per second.
 /// </summary>
 public sealed class DesktopFrameBenchmark : IBenchmark
@@ -72,6 +72,17 @@ public sealed class DesktopFrameBenchmark : IBenchmark
         ground.castShadows = false;
         ground.transform.localScale = new Vector3(4, 1, 4);
         ground.material.color = new Engine.Color(0.35f, 0.55f, 0.3f);
+
+        // A gold label and a 3D level label, as the game shows them, so text drawing is measured too.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var label = new GameObject("Gold");
+        label.transform.SetParent(canvas.transform, worldPositionStays: false);
+        var gold = label.AddComponent<Engine.Text>();
+        gold.text = "金币 12345";
+        gold.fontSize = 40;
+        var level = new GameObject("Level").AddComponent<TextMesh>();
+        level.text = "关卡 7";
+        level.transform.position = new Vector3(0, 4, 0);
 
         for (int row = 0; row < Rows; row++)
         for (int column = 0; column < Columns; column++)
