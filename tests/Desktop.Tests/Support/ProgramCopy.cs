@@ -34,35 +34,31 @@ public sealed class ProgramCopy : IDisposable
         return index;
     }
 
+    public string DataDir => Path.Combine(_root, "data");
+
     /// <summary>Runs the program in a window of the given size for a few frames and reads its last frame.</summary>
     public Png Screenshot(VirtualDisplay display, string scene, int width, int height, int frames = 5)
     {
         var shot = Path.Combine(_root, "shots", $"{Path.GetFileNameWithoutExtension(scene)}-{width}x{height}.png");
+        using var run = Start(display, scene, "--size", $"{width}x{height}", "--frames", frames.ToString(), "--screenshot", shot);
+        string log = run.WaitForQuit(TimeSpan.FromSeconds(120));
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{log}");
+        return Png.Read(shot);
+    }
+
+    /// <summary>Starts the program in a window on <paramref name="scene"/>, with this copy's data folder.</summary>
+    public ProgramRun Start(VirtualDisplay display, string scene, params string[] flags)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = display.Name;
-        foreach (var arg in new[]
-                 {
-                     Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--size", $"{width}x{height}",
-                     "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_root, "data"),
-                 })
+        foreach (var arg in new[] { Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The program did not quit within 120 s.");
-        }
-        string log = output.Result + errors.Result;
-        Assert.True(process.ExitCode == 0, $"The program exited with {process.ExitCode}:\n{log}");
-        Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{log}");
-        return Png.Read(shot);
+        foreach (var flag in flags) start.ArgumentList.Add(flag);
+        return new ProgramRun(Process.Start(start)!);
     }
 
     /// <summary>The same scene in a headless host of the same screen size, for the engine's own view of it.</summary>

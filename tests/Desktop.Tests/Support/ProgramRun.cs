@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>A running program; its output is collected until it quits. Disposing kills it if it is still running.</summary>
+public sealed class ProgramRun(Process process) : IDisposable
+{
+    private readonly Task<string> _output = process.StandardOutput.ReadToEndAsync();
+    private readonly Task<string> _errors = process.StandardError.ReadToEndAsync();
+
+    /// <summary>Waits for the program to quit with exit code 0 and gives its output.</summary>
+    public string WaitForQuit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not quit within {limit.TotalSeconds} s.");
+        }
+        string log = _output.Result + _errors.Result;
+        Assert.True(process.ExitCode == 0, $"The program exited with {process.ExitCode}:\n{log}");
+        return log;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}
