@@ -11,6 +11,11 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options)
     {
+        if (!GameWindow.CanOpen(out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         using var window = new GameWindow(options.Width, options.Height);
         var assets = new HostOptions().AssetsPath;
         using var fonts = new FontLibrary();

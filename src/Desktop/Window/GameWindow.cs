@@ -13,6 +13,17 @@ internal sealed class GameWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = -1;
 
+    /// <summary>
+    /// Whether a window can be opened here. Raylib's window library talks to X on Linux and
+    /// crashes the process when there is no display, so the program asks first.
+    /// </summary>
+    public static bool CanOpen(out string problem)
+    {
+        bool missing = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        problem = missing ? "No X display: DISPLAY is not set. Run under X (or xvfb-run), or pass --headless." : "";
+        return !missing;
+    }
+
     public GameWindow(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

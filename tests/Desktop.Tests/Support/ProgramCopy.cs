@@ -46,15 +46,16 @@ public sealed class ProgramCopy : IDisposable
         return Png.Read(shot);
     }
 
-    /// <summary>Starts the program in a window on <paramref name="scene"/>, with this copy's data folder.</summary>
-    public ProgramRun Start(VirtualDisplay display, string scene, params string[] flags)
+    /// <summary>Starts the program on <paramref name="scene"/> with this copy's data folder; without a display DISPLAY is unset.</summary>
+    public ProgramRun Start(VirtualDisplay? display, string scene, params string[] flags)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.Environment["DISPLAY"] = display.Name;
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display.Name;
         foreach (var arg in new[] { Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
         foreach (var flag in flags) start.ArgumentList.Add(flag);

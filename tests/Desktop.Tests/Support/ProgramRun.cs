@@ -11,14 +11,20 @@ public sealed class ProgramRun(Process process) : IDisposable
     /// <summary>Waits for the program to quit with exit code 0 and gives its output.</summary>
     public string WaitForQuit(TimeSpan limit)
     {
+        var (exitCode, log) = WaitForExit(limit);
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{log}");
+        return log;
+    }
+
+    /// <summary>Waits for the program to end and gives its exit code and output.</summary>
+    public (int ExitCode, string Log) WaitForExit(TimeSpan limit)
+    {
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The program did not quit within {limit.TotalSeconds} s.");
         }
-        string log = _output.Result + _errors.Result;
-        Assert.True(process.ExitCode == 0, $"The program exited with {process.ExitCode}:\n{log}");
-        return log;
+        return (process.ExitCode, _output.Result + _errors.Result);
     }
 
     public void Dispose()
