@@ -15,6 +15,9 @@ public sealed class PersistentListener
 
     private MethodInfo? _resolved;
 
+    // The call's arguments when the listener passes its constant; made once, as the constant never changes.
+    private object?[]? _constantArgs;
+
     public PersistentListener(EngineObject? target, string method, bool hasConstant = false, object? constant = null)
     {
         Target = target;
@@ -59,7 +62,7 @@ public sealed class PersistentListener
             return;
         }
         int n = m.GetParameters().Length;
-        object?[]? call = n == 0 ? null : HasConstant ? [Constant] : args;
+        object?[]? call = n == 0 ? null : HasConstant ? _constantArgs ??= [Constant] : args;
         try { m.Invoke(Target, call); }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {

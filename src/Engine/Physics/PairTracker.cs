@@ -10,19 +10,34 @@ internal sealed class PairTracker
 {
     internal enum Phase { Enter, Stay, Exit }
 
-    internal sealed class Pair(Collider a, Collider b)
+    internal sealed class Pair
     {
-        public readonly Collider A = a, B = b;
+        public Collider A = null!, B = null!;
         public int Stamp;
         public bool Entered, Broken;
         /// <summary>What each side is told about the other in contact hooks.</summary>
-        public readonly Collision ForA = new() { collider = b }, ForB = new() { collider = a };
+        public readonly Collision ForA = new(), ForB = new();
+
+        public Pair Meet(Collider a, Collider b)
+        {
+            A = a;
+            B = b;
+            Stamp = 0;
+            Entered = Broken = false;
+            ForA.collider = b;
+            ForB.collider = a;
+            ForA.relativeVelocity = ForB.relativeVelocity = Vector3.Zero;
+            return this;
+        }
     }
 
     internal readonly record struct Event(Phase Phase, Pair Pair);
 
     private readonly Dictionary<(int, int), Pair> _live = new();
     private readonly List<Pair> _order = new();
+
+    // Pairs that exited, kept for the next meeting: bodies meet and part all game long.
+    private readonly Stack<Pair> _spare = new();
     private int _stamp;
 
     public void BeginStep() => _stamp++;
@@ -33,7 +48,7 @@ internal sealed class PairTracker
         var key = (a.Serial, b.Serial);
         if (!_live.TryGetValue(key, out var pair))
         {
-            pair = new Pair(a, b);
+            pair = (_spare.Count > 0 ? _spare.Pop() : new Pair()).Meet(a, b);
             _live.Add(key, pair);
             _order.Add(pair);
             a.PairCount++;
@@ -66,6 +81,8 @@ internal sealed class PairTracker
                 if (!pair.Broken) _live.Remove((pair.A.Serial, pair.B.Serial));
                 pair.A.PairCount--;
                 pair.B.PairCount--;
+                // Its exit is dispatched after this collect; it is met again at the earliest in the next step.
+                _spare.Push(pair);
                 continue;
             }
             events.Add(new Event(pair.Entered ? Phase.Stay : Phase.Enter, pair));

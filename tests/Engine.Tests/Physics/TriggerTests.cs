@@ -64,6 +64,30 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Pairs_that_part_and_meet_again_name_their_own_colliders()
+    {
+        using var t = new TestHost();
+        var (_, first) = Board();
+        var second = PhysicsKit.Box("Second", new Vector3(0, 0, 3), layer: Slots);
+        t.Host.Step(1);
+
+        // One pair parts before the other meets, then both meet again in one step.
+        first.transform.position = new Vector3(5, 0, 0);
+        t.Host.Step(2);
+        first.transform.position = Vector3.Zero;
+        t.Host.Step(2);
+        second.transform.position = new Vector3(5, 0, 0);
+        t.Host.Step(2);
+        first.transform.position = new Vector3(5, 0, 0.5f);
+        t.Host.Step(2);
+
+        Assert.Equal([
+            "Zone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(Zone)", "Zone.OnTriggerExit(Slot)", "Slot.OnTriggerExit(Zone)",
+            "Zone.OnTriggerEnter(Second)", "Second.OnTriggerEnter(Zone)", "Zone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(Zone)",
+        ], PhysicsKit.Hooks(t));
+    }
+
+    [Fact]
     public void No_trigger_without_a_rigid_body_nor_across_ignored_layers()
     {
         using var t = new TestHost();
