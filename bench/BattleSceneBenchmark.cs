@@ -26,10 +26,10 @@ public sealed class BattleSceneBenchmark : IBenchmark
             host.Step(0.02f);
             // After the first frame, which set the enemies to the level's health.
             foreach (var health in EnemyComponents<Health>()) health.InitialHealth = health.CurrentHealth = 1e9f;
-        }, warmupFrames: 1_000, measuredFrames: 10_000);
+        }, warmupFrames: 3_000, measuredFrames: 10_000);
 
         SteadyFrames.Measure("battle scene, ten turrets, stage after stage at level 1", () => Start(),
-            warmupFrames: 1_000, measuredFrames: 10_000);
+            warmupFrames: 3_000, measuredFrames: 10_000);
     }
 
     private static EngineHost Start()
