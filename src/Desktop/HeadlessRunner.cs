@@ -18,6 +18,7 @@ public static class HeadlessRunner
             Renderer = renderer,
             LogToConsole = true,
             LogToFile = true,
+            CaptureLog = false,
         });
         renderer.pipeline = GameStart.Begin(host, options.Scene);
         if (renderer.pipeline is null) return 1;

@@ -28,6 +28,7 @@ internal static class WindowRunner
             UrlOpener = new BrowserUrlOpener(),
             LogToConsole = true,
             LogToFile = true,
+            CaptureLog = false,
         });
         host.SceneLoaded += _ => fonts.AddSceneTexts(host);
         if (GameStart.Begin(host, options.Scene) is not { } pipeline) return 1;

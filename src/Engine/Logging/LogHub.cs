@@ -6,9 +6,13 @@ public sealed class LogHub : IDisposable
     private readonly List<ILogSink> _sinks = new();
     private StreamWriter? _file;
 
+    /// <summary>The lines of this run; stays empty when the host was made without capture.</summary>
     public LogCapture Capture { get; } = new();
 
-    public LogHub() => _sinks.Add(Capture);
+    public LogHub(bool capture = true)
+    {
+        if (capture) _sinks.Add(Capture);
+    }
 
     public void Add(ILogSink sink) => _sinks.Add(sink);
 

@@ -31,6 +31,7 @@ public sealed partial class EngineHost : IDisposable
         _current = this;
         _threadCurrent = this;
 
+        Log = new LogHub(_options.CaptureLog);
         if (_options.LogToConsole) Log.Add(new TextLogSink(Console.Out));
         if (_options.LogToFile) Log.OpenFile(Path.Combine(DataPath, "Player.log"));
 
@@ -44,7 +45,7 @@ public sealed partial class EngineHost : IDisposable
 
     public string DataPath { get; }
     public string AssetsPath { get; }
-    public LogHub Log { get; } = new();
+    public LogHub Log { get; }
     public TimeState Time { get; } = new();
     public ProjectSettings Project { get; }
     public InputState Input { get; }

@@ -22,4 +22,10 @@ public sealed class HostOptions
 
     /// <summary>Write log lines to "Player.log" in the data folder.</summary>
     public bool LogToFile { get; init; }
+
+    /// <summary>
+    /// Keep every log line in memory (<see cref="LogHub.Capture"/>), for tests. The game turns it off:
+    /// a long session would otherwise hold every line it ever logged.
+    /// </summary>
+    public bool CaptureLog { get; init; } = true;
 }

@@ -16,4 +16,25 @@ public class HostTests
 
         Assert.Null(Camera.main);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Log_lines_are_kept_in_memory_only_when_capture_is_on(bool capture, int kept)
+    {
+        var data = Directory.CreateTempSubdirectory("host-log").FullName;
+        try
+        {
+            using var host = new EngineHost(new HostOptions { DataPath = data, CaptureLog = capture, LogToFile = true });
+            Debug.Log("one line");
+            Assert.Equal(kept, host.Log.Capture.Entries.Count);
+            host.Quit();
+            host.Log.Dispose();
+            Assert.Contains("one line", File.ReadAllText(Path.Combine(data, "Player.log")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
