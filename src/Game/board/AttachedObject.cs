@@ -2,7 +2,8 @@ namespace FusionSystem;
 
 /// <summary>
 /// A slot's link to the turret standing on it. The slot is empty when the link is unset or its
-/// turret is gone; nothing clears the link when the turret is destroyed elsewhere.
+/// turret is gone. A sale unlinks the turret it sells; a turret destroyed any other way leaves the
+/// link set, and the slot counts as empty from the end of that frame.
 /// </summary>
 public class AttachedObject : Behaviour
 {

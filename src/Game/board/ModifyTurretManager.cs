@@ -20,7 +20,8 @@ public static class ModifyTurretManager
     public static void TryHandleInteraction(GameObject? draggedObject, GameObject? collidingObject)
     {
         if (!draggedObject.IsLive()) return;
-        // A slot with two colliders could name itself; moving onto itself would unlink its turret.
+        // A slot with two colliders can find itself as the target; dropped onto itself, its turret would
+        // merge with itself and the new turret would end on no slot.
         if (collidingObject == draggedObject) collidingObject = null;
 
         var from = draggedObject.GetComponent<AttachedObject>();

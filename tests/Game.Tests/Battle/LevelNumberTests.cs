@@ -1,3 +1,5 @@
+using Game.Tests.Board;
+
 namespace Game.Tests.Battle;
 
 /// <summary>The persistent level number: its file, its label and the scaling it pushes to the enemies.</summary>
@@ -143,5 +145,22 @@ public class LevelNumberTests
         Assert.Contains("7", battle.Log.Messages(LogLevel.Info));
         Assert.Equal(51f, BackPack.economy);
         Assert.Equal(51f, JsonUtility.FromJson<EconomyData>(battle.Run.ReadFile("economy_save.json"))!.economy);
+    }
+
+    // The level has already changed in memory, so the label and the enemies follow it; the file
+    // keeps the old level until a later write succeeds.
+    [Fact]
+    public void A_level_file_that_cannot_be_written_logs_an_error_and_the_new_level_still_applies()
+    {
+        const string stored = "{ \"sceneLevel\": 4 }";
+        using var battle = new BattleRun(run => run.WriteFile(LevelFile, stored));
+
+        using (new FileWrites(LevelFile, fail: true)) SceneLevel.IncreaseLevel();
+
+        Assert.Equal(5, SceneLevel.sceneLevel);
+        Assert.Equal("5", battle.Label.text);
+        AssertEnemiesAt(battle, 5, 50f, 5f);
+        Assert.Contains("保存关卡等级存档出错: " + FileWrites.FailureMessage, battle.Log.Messages(LogLevel.Error));
+        Assert.Equal(stored, battle.Run.ReadFile(LevelFile));
     }
 }

@@ -109,4 +109,24 @@ public class DragTests
         Assert.Equal(1, run.Log.Count("合成成功新炮台名字为：Turret_1(Clone)"));
         Assert.Equal(1, run.Log.Count("处理合成失败，炮塔1：Turret_1(Clone)，炮塔2：Turret_2(Clone)"));
     }
+
+    // A slot with a second collider finds itself among the colliders it overlaps. Taken as its own
+    // target, the drop would merge its turret with itself and leave the new turret on no slot.
+    [Fact]
+    public void SlotWithTwoColliders_IsNeverItsOwnDropTarget()
+    {
+        const string collider = "{ \"type\": \"BoxCollider\", \"size\": [1.5, 0.5, 1.5] },";
+        using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_0", "1:Turret_0"),
+            editScene: scene => scene.Insert(scene.IndexOf(collider, StringComparison.Ordinal), collider + " "));
+        Assert.Equal(2, run.Slot(0).GetComponents<Collider>().Length);
+        var turret = run.TurretOn(0)!;
+        using var rosterWrites = new FileWrites("turrets_save.json");
+
+        run.Drag(0, BoardRun.OpenBoard);
+
+        Assert.Same(turret, run.TurretOn(0));
+        Assert.Equal(["Turret_0", "Turret_0", "-", "-", "-", "-"], run.Board());
+        Assert.False(run.Log.Contains("尝试从路径加载预制体：Resources/Turrets/Turret_1"));
+        Assert.Equal(0, rosterWrites.Count);
+    }
 }

@@ -1,13 +1,20 @@
 namespace Game.Tests.Board;
 
-/// <summary>Counts the whole-file saves of one file name while it lives (through the atomic writer's seam).</summary>
+/// <summary>
+/// Counts the whole-file saves of one file name while it lives (through the atomic writer's seam);
+/// with <c>fail</c>, each of them fails with an input/output error before its rename, as on a full disk.
+/// </summary>
 internal sealed class FileWrites : IDisposable
 {
-    private readonly string _fileName;
+    public const string FailureMessage = "No space left on device";
 
-    public FileWrites(string fileName)
+    private readonly string _fileName;
+    private readonly bool _fail;
+
+    public FileWrites(string fileName, bool fail = false)
     {
         _fileName = fileName;
+        _fail = fail;
         AtomicFile.BeforeRename = OnWrite;
     }
 
@@ -16,7 +23,9 @@ internal sealed class FileWrites : IDisposable
     // The temporary file is named after the target: ".NAME.<pid>.<guid>.tmp".
     private void OnWrite(string tempPath)
     {
-        if (Path.GetFileName(tempPath).StartsWith("." + _fileName + ".", StringComparison.Ordinal)) Count++;
+        if (!Path.GetFileName(tempPath).StartsWith("." + _fileName + ".", StringComparison.Ordinal)) return;
+        Count++;
+        if (_fail) throw new IOException(FailureMessage);
     }
 
     public void Dispose() => AtomicFile.BeforeRename = null;

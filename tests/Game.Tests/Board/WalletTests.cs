@@ -54,4 +54,17 @@ public class WalletTests
         Assert.Equal(goldAfter, BackPack.economy);
         Assert.Contains($"{goldAfter}", game.ReadFile("economy_save.json"));
     }
+
+    [Fact]
+    public void GoldWriteThatFails_LogsTheError_AndTheGoldStillChanges()
+    {
+        using var run = new BoardRun(gold: 5, roster: BoardRun.Roster("0:Turret_0"));
+
+        using (new FileWrites("economy_save.json", fail: true)) run.Drag(0, BoardRun.InZone);
+
+        Assert.Equal(10f, BackPack.economy);
+        Assert.Equal("10", run.GoldLabel);
+        Assert.Contains("保存金币数据失败：" + FileWrites.FailureMessage, run.Log.Messages(LogLevel.Error));
+        Assert.Equal(5f, run.GoldOnFile());
+    }
 }
