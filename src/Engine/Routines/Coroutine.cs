@@ -17,6 +17,9 @@ public sealed class Coroutine
     internal Coroutine? WaitingFor;
     internal Func<bool>? Until;
 
+    /// <summary>The frame the routine last ran in; it runs at most once a frame.</summary>
+    internal int LastRunFrame = -1;
+
     internal Coroutine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;

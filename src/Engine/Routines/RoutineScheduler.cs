@@ -35,7 +35,8 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < end; i++)
         {
             var r = _running[i];
-            if (r.IsFinished || !Ready(r)) continue;
+            // A routine that already ran in this frame (started by a hook) waits for the next one.
+            if (r.IsFinished || r.LastRunFrame == _time.FrameCount || !Ready(r)) continue;
             Advance(r);
         }
         _running.RemoveAll(static r => r.IsFinished);
@@ -50,7 +51,15 @@ internal sealed class RoutineScheduler
         }
         if (r.Until is { } until)
         {
-            if (!until()) return false;
+            bool holds;
+            try { holds = until(); }
+            catch (Exception e)
+            {
+                EngineHost.ReportHookFailure(r.Owner, e);
+                r.IsFinished = true;
+                return false;
+            }
+            if (!holds) return false;
             r.Until = null;
         }
         return _time.GameTime >= r.ResumeAtGameTime && _time.UnscaledTime >= r.ResumeAtRealTime;
@@ -59,6 +68,7 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine to its next yield; false when it has finished.</summary>
     private bool Advance(Coroutine r)
     {
+        r.LastRunFrame = _time.FrameCount;
         r.ResumeAtGameTime = float.NegativeInfinity;
         r.ResumeAtRealTime = float.NegativeInfinity;
         while (r.Frames.Count > 0)

@@ -71,6 +71,69 @@ public class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("zero seconds")]
+    [InlineData("condition already true")]
+    public void Routine_started_during_a_frame_resumes_in_the_next_frame(string wait)
+    {
+        using var t = TestHost.Loaded();
+        var frames = new List<int>();
+        var starter = new GameObject("R").AddComponent<StartsRoutineInUpdate>();
+        starter.Body = Body;
+
+        t.Host.Step(3);
+
+        // Started in the Update of frame 1: each wait takes at least one frame.
+        Assert.Equal([1, 2, 3], frames);
+
+        IEnumerator Body()
+        {
+            frames.Add(Time.frameCount);
+            yield return Wait();
+            frames.Add(Time.frameCount);
+            yield return Wait();
+            frames.Add(Time.frameCount);
+        }
+
+        object? Wait() => wait switch
+        {
+            "zero seconds" => new WaitForSeconds(0f),
+            "condition already true" => new WaitUntil(() => true),
+            _ => null,
+        };
+    }
+
+    [Fact]
+    public void Wait_condition_that_throws_is_logged_and_ends_only_its_routine()
+    {
+        using var t = TestHost.Loaded();
+        var host = new GameObject("R").AddComponent<RoutineHost>();
+        int ticks = 0;
+        var broken = host.StartCoroutine(Broken());
+        host.StartCoroutine(Ticking());
+
+        t.Host.Step(3);
+
+        Assert.True(broken.IsFinished);
+        Assert.Equal(4, ticks);
+        Assert.Contains("condition boom", Assert.Single(t.Host.Log.Capture.Messages(LogLevel.Error)));
+
+        IEnumerator Broken()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("condition boom"));
+        }
+
+        IEnumerator Ticking()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void Routine_on_an_inactive_object_does_not_start()
     {

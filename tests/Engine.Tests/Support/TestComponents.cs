@@ -82,6 +82,20 @@ internal static class Holder
 /// <summary>A bare behaviour to run routines on.</summary>
 internal sealed class RoutineHost : Behaviour;
 
+/// <summary>Starts the routine <see cref="Body"/> makes in its first Update.</summary>
+internal sealed class StartsRoutineInUpdate : Behaviour
+{
+    public Func<System.Collections.IEnumerator>? Body;
+    private bool _done;
+
+    protected override void Update()
+    {
+        if (_done || Body is null) return;
+        _done = true;
+        StartCoroutine(Body());
+    }
+}
+
 /// <summary>Creates an object with a <see cref="HookRecorder"/> named "Spawned" in its first Update.</summary>
 internal sealed class Spawner : Behaviour
 {
