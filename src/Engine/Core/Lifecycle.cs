@@ -47,8 +47,9 @@ internal static class Lifecycle
     private static void WakeActive(GameObject go)
     {
         if (!go.activeInHierarchy) return;
-        // Index loops: hooks may add components or children while we walk.
-        for (int i = 0; i < go.Components.Count; i++)
+        // Index loops: hooks may add components or children while we walk. An Awake that
+        // deactivates the object leaves the rest asleep until the object is activated again.
+        for (int i = 0; i < go.Components.Count && go.activeInHierarchy; i++)
         {
             var c = go.Components[i];
             if (!c.IsDestroyed) Wake(c);

@@ -181,7 +181,9 @@ public sealed partial class EngineHost : IDisposable
     {
         ProcessDestroys();
         Loop.Compact();
-        if (_pendingSceneLoad is { } index)
+        // A quit asked for in the same frame wins: the running scene gets its quit hooks, and the
+        // next scene is never built (its hooks would run only to be torn down at once).
+        if (_pendingSceneLoad is { } index && !_quitRequested)
         {
             _pendingSceneLoad = null;
             // A load asked for in play that cannot be built is reported; the running scene goes on.

@@ -36,6 +36,8 @@ public class HookOrderTests
     [InlineData("destroy", new[] { "A.OnDisable", "A.OnDestroy" })]
     [InlineData("scene load", new[] { "A.OnDisable", "A.OnDestroy", "A.Awake", "A.OnEnable" })]
     [InlineData("quit", new[] { "A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy" })]
+    // Quitting wins: the running scene gets its quit hooks, and the scene asked for is never built.
+    [InlineData("quit and scene load", new[] { "A.OnApplicationQuit", "A.OnDisable", "A.OnDestroy" })]
     public void Leaving_play_disables_the_behaviour_once(string how, string[] expected)
     {
         using var t = TestHost.Loaded(RecorderA);
@@ -50,6 +52,10 @@ public class HookOrderTests
             case "destroy": EngineObject.Destroy(a); break;
             case "scene load": SceneManager.LoadScene(0); break;
             case "quit": Application.Quit(); break;
+            case "quit and scene load":
+                SceneManager.LoadScene(0);
+                Application.Quit();
+                break;
         }
         t.Host.Step(2);
 
@@ -76,6 +82,23 @@ public class HookOrderTests
         Assert.Equal(3, lines.Count(l => l.EndsWith(".OnDestroy")));
         Assert.True(lastQuitHook < firstDisable, string.Join(", ", lines));
         Assert.True(t.Host.HasQuit);
+    }
+
+    [Fact]
+    public void Awake_that_deactivates_its_object_leaves_the_other_components_asleep_until_it_is_activated()
+    {
+        using var t = TestHost.Loaded("""
+            { "name": "A", "components": [ { "type": "DeactivatesInAwake" }, { "type": "HookRecorder" } ],
+              "children": [ { "name": "B", "components": [ { "type": "HookRecorder" } ] } ] }
+            """);
+        Assert.Empty(t.LinesOf("A."));
+        Assert.Empty(t.LinesOf("B."));
+
+        var a = SceneManager.GetActiveScene().GetRootGameObjects().Single();
+        a.SetActive(true);
+
+        Assert.Equal(["A.Awake", "A.OnEnable"], t.LinesOf("A."));
+        Assert.Equal(["B.Awake", "B.OnEnable"], t.LinesOf("B."));
     }
 
     [Fact]

@@ -125,6 +125,19 @@ internal sealed class Thrower : Behaviour
     }
 }
 
+/// <summary>Deactivates its object in its first Awake.</summary>
+internal sealed class DeactivatesInAwake : Behaviour
+{
+    private bool _done;
+
+    protected override void Awake()
+    {
+        if (_done) return;
+        _done = true;
+        gameObject.SetActive(false);
+    }
+}
+
 /// <summary>Creates an object named "Left Behind" when destroyed.</summary>
 internal sealed class LeaveBehind : Behaviour
 {
