@@ -15,6 +15,9 @@ public sealed class PersistentListener
 
     private MethodInfo? _resolved;
 
+    // The resolved method's parameter count: GetParameters copies its array on every call.
+    private int _parameterCount;
+
     // The call's arguments when the listener passes its constant; made once, as the constant never changes.
     private object?[]? _constantArgs;
 
@@ -44,7 +47,12 @@ public sealed class PersistentListener
             int n = parameters.Length;
             // Among overloads of one parameter, the constant picks the one its type fits.
             if (HasConstant && n == 1 && !Accepts(parameters[0].ParameterType, Constant)) continue;
-            if (n == wanted || (!HasConstant && n == 0)) { _resolved = m; if (n == wanted) break; }
+            if (n == wanted || (!HasConstant && n == 0))
+            {
+                _resolved = m;
+                _parameterCount = n;
+                if (n == wanted) break;
+            }
         }
         return _resolved;
     }
@@ -61,8 +69,7 @@ public sealed class PersistentListener
             Debug.LogWarning($"Listener '{Method}' on '{Target.name}' has no public method that fits the event.");
             return;
         }
-        int n = m.GetParameters().Length;
-        object?[]? call = n == 0 ? null : HasConstant ? _constantArgs ??= [Constant] : args;
+        object?[]? call = _parameterCount == 0 ? null : HasConstant ? _constantArgs ??= [Constant] : args;
         try { m.Invoke(Target, call); }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
