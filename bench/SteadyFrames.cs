@@ -15,7 +15,8 @@ public static class SteadyFrames
         var data = Path.Combine(Path.GetTempPath(), "mb-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new EngineHost(new HostOptions { DataPath = data });
+            // As the game runs: log lines are written, not kept in memory.
+            using var host = new EngineHost(new HostOptions { DataPath = data, CaptureLog = false });
             setup();
             host.Step(warmupFrames, 0.02f);
 
