@@ -89,12 +89,18 @@ public sealed partial class EngineHost
         IsQuitting = true;
         var roots = Scenes.AllRoots();
         foreach (var root in roots) CallQuitHooks(root.transform);
-        Prefs.Save();
         foreach (var root in Scenes.AllRoots())
         {
             if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
         }
         ProcessDestroys();
+        // Last, so what the teardown hooks set is kept too. A folder that cannot be written loses
+        // the preferences, not the rest of the quit.
+        try { Prefs.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Preferences could not be saved to {Path.Combine(DataPath, PreferenceStore.FileName)}: {e.Message}");
+        }
         HasQuit = true;
     }
 

@@ -30,6 +30,34 @@ public class PlayerPrefsTests
     }
 
     [Fact]
+    public void Preferences_set_by_the_quit_hooks_and_the_teardown_reach_the_disk()
+    {
+        using var t = TestHost.Loaded("""{ "name": "P", "components": [ { "type": "PrefsAtQuit" } ] }""");
+        t.Host.Step(1);
+
+        t.Host.Quit();
+        t.Restart();
+
+        Assert.Equal(1, PlayerPrefs.GetInt("quit hook"));
+        Assert.Equal(1, PlayerPrefs.GetInt("teardown"));
+    }
+
+    [Fact]
+    public void Preferences_that_cannot_be_written_at_quit_are_logged_and_the_quit_completes()
+    {
+        using var t = TestHost.Loaded("""{ "name": "A", "components": [ { "type": "HookRecorder" } ] }""");
+        PlayerPrefs.SetInt("level", 3);
+        // A folder where the file should go: the rename over it fails.
+        Directory.CreateDirectory(Path.Combine(t.DataPath, "prefs.json"));
+
+        t.Host.Quit();
+
+        Assert.True(t.Host.HasQuit);
+        Assert.Contains("A.OnDestroy", t.Lines);
+        Assert.Contains("prefs.json", Assert.Single(t.Host.Log.Capture.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
     public void Deletions_persist_and_wrong_kinds_give_the_default()
     {
         using var t = new TestHost();

@@ -138,6 +138,17 @@ internal sealed class DeactivatesInAwake : Behaviour
     }
 }
 
+/// <summary>Sets the preference "quit hook" in its quit hook and "teardown" when disabled while quitting.</summary>
+internal sealed class PrefsAtQuit : Behaviour
+{
+    protected override void OnApplicationQuit() => PlayerPrefs.SetInt("quit hook", 1);
+
+    protected override void OnDisable()
+    {
+        if (Application.isQuitting) PlayerPrefs.SetInt("teardown", 1);
+    }
+}
+
 /// <summary>Creates an object named "Left Behind" when destroyed.</summary>
 internal sealed class LeaveBehind : Behaviour
 {
