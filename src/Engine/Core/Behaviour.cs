@@ -71,14 +71,10 @@ public abstract class Behaviour : Component
     protected virtual void OnDrawGizmos() { }
     protected virtual void OnDrawGizmosSelected() { }
 
-    internal void CallAwake() => Awake();
-    internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
-    internal void CallOnDisable() => OnDisable();
-    internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     internal override void EngineAwake() => Awake();

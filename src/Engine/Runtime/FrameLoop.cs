@@ -17,8 +17,6 @@ internal sealed class FrameLoop
 
     public FrameLoop() => _callStart = RunStart;
 
-    public int UpdateCount => _update.Count;
-
     /// <summary>A behaviour became active and enabled.</summary>
     public void Register(Behaviour b)
     {
