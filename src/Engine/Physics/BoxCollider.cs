@@ -24,10 +24,17 @@ public sealed class BoxCollider : Collider, IValidated
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         new BoxShape(Vector3.Max(Vector3.Abs(_size * scale), new Vector3(ShapeGeometry.MinExtent)));
 
-    internal override bool OverlapsSphere(Vector3 sphereCenter, float radius)
+    internal override void CacheWorldGeometry(ColliderShape shape)
     {
-        var local = Vector3.Transform(sphereCenter - transform.TransformPoint(center), Quaternion.Inverse(transform.rotation));
-        var half = WorldHalfSize;
+        shape.WorldCenter = transform.TransformPoint(center);
+        shape.WorldInverseRotation = Quaternion.Inverse(transform.rotation);
+        shape.WorldHalfSize = WorldHalfSize;
+    }
+
+    internal override bool OverlapsSphere(ColliderShape shape, Vector3 sphereCenter, float radius)
+    {
+        var local = Vector3.Transform(sphereCenter - shape.WorldCenter, shape.WorldInverseRotation);
+        var half = shape.WorldHalfSize;
         var nearest = Vector3.Clamp(local, -half, half);
         return Vector3.DistanceSquared(local, nearest) <= radius * radius;
     }

@@ -77,10 +77,20 @@ public sealed class CapsuleCollider : Collider, IValidated
         return (c - axis * halfSegment, c + axis * halfSegment, r);
     }
 
-    internal override bool OverlapsSphere(Vector3 sphereCenter, float radius)
+    internal override void CacheWorldGeometry(ColliderShape shape)
     {
-        var (a, b, r) = WorldSegment();
-        float reach = radius + r;
+        var (r, halfSegment) = Dimensions(transform.lossyScale);
+        shape.WorldCenter = transform.TransformPoint(center);
+        shape.WorldHalfSegment = Vector3.Transform(Vector3.UnitY, transform.rotation * PrimitiveTurn) * halfSegment;
+        shape.WorldRadius = r;
+    }
+
+    internal override bool OverlapsSphere(ColliderShape shape, Vector3 sphereCenter, float radius)
+    {
+        var c = shape.WorldCenter;
+        var a = c - shape.WorldHalfSegment;
+        var b = c + shape.WorldHalfSegment;
+        float reach = radius + shape.WorldRadius;
         return Vector3.DistanceSquared(sphereCenter, ShapeGeometry.NearestOnSegment(sphereCenter, a, b)) <= reach * reach;
     }
 

@@ -78,8 +78,11 @@ public abstract class Collider : Behaviour
     /// <summary>Turn of the primitive inside the collider's frame (a capsule's axis).</summary>
     internal virtual Quaternion PrimitiveTurn => Quaternion.Identity;
 
-    /// <summary>Exact test against a world-space sphere, from the current transform.</summary>
-    internal abstract bool OverlapsSphere(Vector3 center, float radius);
+    /// <summary>Exact test against a world-space sphere, from the world geometry cached on <paramref name="shape"/>.</summary>
+    internal abstract bool OverlapsSphere(ColliderShape shape, Vector3 center, float radius);
+
+    /// <summary>Stores the current world geometry on <paramref name="shape"/>.</summary>
+    internal abstract void CacheWorldGeometry(ColliderShape shape);
 
     internal abstract Bounds ComputeBounds();
 

@@ -14,13 +14,30 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
+    // World geometry for the exact query tests, kept here so a query reads only the shape the
+    // broad phase hands over instead of walking collider, object and transform per candidate.
+    // Refreshed whenever the library's placement is brought up to the transform.
+    public Vector3 WorldCenter;
+    public Quaternion WorldInverseRotation;
+    /// <summary>Box: half size in world units.</summary>
+    public Vector3 WorldHalfSize;
+    /// <summary>Sphere and capsule: radius in world units.</summary>
+    public float WorldRadius;
+    /// <summary>Capsule: half the core segment, along its world axis.</summary>
+    public Vector3 WorldHalfSegment;
+
+    /// <summary>Reads the owner's world geometry from its transform again.</summary>
+    public void RefreshWorld() => Owner.CacheWorldGeometry(this);
+
     /// <summary>The owner's shape in a body frame at <paramref name="framePosition"/>, <paramref name="frameRotation"/>.</summary>
     public static ColliderShape Build(Collider owner, Vector3 framePosition, Quaternion frameRotation)
     {
         var (offset, turn) = Placement(owner, framePosition, frameRotation);
         var scale = owner.transform.lossyScale;
         owner.BuiltScale = scale;
-        return new ColliderShape(owner, owner.CreatePrimitive(scale), offset, turn);
+        var shape = new ColliderShape(owner, owner.CreatePrimitive(scale), offset, turn);
+        shape.RefreshWorld();
+        return shape;
     }
 
     /// <summary>Whether the owner still sits where the shape was built in that body frame.</summary>

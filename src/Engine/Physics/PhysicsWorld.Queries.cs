@@ -74,8 +74,8 @@ internal sealed partial class PhysicsWorld
         if (_world is null || !(radius >= 0)) return _found;
         BeginQuery(layerMask, triggers);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        foreach (var c in Candidates(box))
-            if (c.OverlapsSphere(center, radius)) _found.Add(c);
+        foreach (var s in Candidates(box))
+            if (s.Owner.OverlapsSphere(s, center, radius)) _found.Add(s.Owner);
         SortByQueryOrder(_found);
         return _found;
     }
@@ -92,28 +92,28 @@ internal sealed partial class PhysicsWorld
         var query = new SupportPrimitives.Box(half);
         JQuaternion qa = orientation;
         JVector pa = center;
-        foreach (var c in Candidates(box))
+        foreach (var s in Candidates(box))
         {
-            var body = c.Shape!.RigidBody;
-            if (NarrowPhase.Overlap(query, c.Shape, qa, body.Orientation, pa, body.Position)) _found.Add(c);
+            var body = s.RigidBody;
+            if (NarrowPhase.Overlap(query, s, qa, body.Orientation, pa, body.Position)) _found.Add(s.Owner);
         }
         SortByQueryOrder(_found);
         return _found;
     }
 
-    /// <summary>Accepted colliders whose broad-phase boxes meet <paramref name="box"/>.</summary>
-    private List<Collider> Candidates(JBoundingBox box)
+    /// <summary>Shapes of accepted colliders whose broad-phase boxes meet <paramref name="box"/>.</summary>
+    private List<ColliderShape> Candidates(JBoundingBox box)
     {
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         _world!.DynamicTree.Query(ref sink, box);
         _scratch.Clear();
         foreach (var proxy in _candidates)
-            if (proxy is ColliderShape s && Accepts(s.Owner)) _scratch.Add(s.Owner);
+            if (proxy is ColliderShape s && Accepts(s.Owner)) _scratch.Add(s);
         return _scratch;
     }
 
-    private readonly List<Collider> _scratch = new();
+    private readonly List<ColliderShape> _scratch = new();
 
     // Query order: the order in which colliders first joined the world (scene order), so
     // results do not depend on the shape of the broad-phase tree. Lists are short: insertion sort.

@@ -48,6 +48,7 @@ internal sealed partial class PhysicsWorld
             {
                 // The shape sits in the body's frame: only a move relative to the body rebuilds it.
                 if (t.lossyScale != c.BuiltScale || !c.Shape!.IsPlacedFor(rb.transform.position, rb.transform.rotation)) Rebuild(c);
+                else c.Shape.RefreshWorld();
             }
             else if (t.lossyScale != c.BuiltScale)
             {
@@ -58,6 +59,7 @@ internal sealed partial class PhysicsWorld
                 var body = c.Shape!.RigidBody;
                 body.Position = t.position;
                 body.Orientation = t.rotation;
+                c.Shape.RefreshWorld();
             }
         }
         _dirtyColliders.Clear();
@@ -75,10 +77,10 @@ internal sealed partial class PhysicsWorld
                 if (rb.isKinematic || !body.IsActive) continue;
                 var t = rb.transform;
                 t.SetPositionAndRotation(body.Position, body.Orientation);
-                // Read back clean, so the next script move reports itself.
+                // Read back clean, so the next script move reports itself; the colliders' cached
+                // world geometry follows the body (reading it cleans their transforms too).
                 _ = t.localToWorldMatrix;
-                foreach (var c in rb.Colliders)
-                    if (c.transform != t) _ = c.transform.localToWorldMatrix;
+                foreach (var c in rb.Colliders) c.Shape!.RefreshWorld();
             }
         }
         finally { _writingBack = false; }

@@ -23,10 +23,16 @@ public sealed class SphereCollider : Collider, IValidated
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         new SphereShape(MathF.Max(_radius * MaxAbs(scale), ShapeGeometry.MinExtent));
 
-    internal override bool OverlapsSphere(Vector3 sphereCenter, float radius)
+    internal override void CacheWorldGeometry(ColliderShape shape)
     {
-        float reach = radius + WorldRadius;
-        return Vector3.DistanceSquared(sphereCenter, transform.TransformPoint(center)) <= reach * reach;
+        shape.WorldCenter = transform.TransformPoint(center);
+        shape.WorldRadius = WorldRadius;
+    }
+
+    internal override bool OverlapsSphere(ColliderShape shape, Vector3 sphereCenter, float radius)
+    {
+        float reach = radius + shape.WorldRadius;
+        return Vector3.DistanceSquared(sphereCenter, shape.WorldCenter) <= reach * reach;
     }
 
     internal override Bounds ComputeBounds() => new(transform.TransformPoint(center), new Vector3(WorldRadius * 2f));

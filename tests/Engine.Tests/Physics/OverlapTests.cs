@@ -77,4 +77,36 @@ public class OverlapTests
         Assert.Equal(["Box"], PhysicsKit.Names(Engine.Physics.OverlapBox(b.center, b.extents * 0.9f)));
         Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(2.2f, 2.5f, 3f), 0.1f));
     }
+
+    [Fact]
+    public void Sphere_overlap_follows_simulated_moves_parent_moves_and_scales_and_later_layer_and_trigger_changes()
+    {
+        using var t = new TestHost();
+        var rolling = PhysicsKit.Body(PhysicsKit.Sphere("Rolling", Vector3.Zero, radius: 0.25f), gravity: false);
+        rolling.velocity = new Vector3(1, 0, 0);
+        var parent = new GameObject("Parent");
+        var child = PhysicsKit.Box("Child", new Vector3(10, 0, 0));
+        child.transform.SetParent(parent.transform, worldPositionStays: true);
+        var layered = PhysicsKit.Sphere("Layered", new Vector3(-10, 0, 0));
+        t.Host.Step(25);
+
+        var rolled = rolling.transform.position;
+        Assert.True(rolled.X > 0.4f);
+        Assert.Equal(["Rolling"], PhysicsKit.Names(Engine.Physics.OverlapSphere(rolled + new Vector3(0.3f, 0, 0), 0.1f)));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(-0.3f, 0, 0), 0.1f));
+
+        // Moves made earlier in the same frame count, also when they come from a parent.
+        parent.transform.localScale = new Vector3(1, 1, 6);
+        Assert.Equal(["Child"], PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(10, 0, 2.8f), 0.1f)));
+        parent.transform.position = new Vector3(0, 0, 20);
+        Assert.Equal(["Child"], PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(10, 0, 22.8f), 0.1f)));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(10, 0, 2.8f), 0.1f));
+
+        layered.gameObject.layer = 9;
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(-10, 0, 0), 0.1f, ~(1 << 9)));
+        layered.gameObject.layer = 0;
+        layered.isTrigger = true;
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(-10, 0, 0), 0.1f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(["Layered"], PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(-10, 0, 0), 0.1f, ~(1 << 9))));
+    }
 }
