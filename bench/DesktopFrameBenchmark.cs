@@ -28,32 +28,25 @@ public sealed class DesktopFrameBenchmark : IBenchmark
             Console.WriteLine("DISPLAY is not set; run it as: xvfb-run -a -s '-screen 0 1920x1200x24' dotnet run -c Release --project bench -- desktop-frame");
             return;
         }
-        var data = Path.Combine(Path.GetTempPath(), "mb-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var window = new GameWindow(1280, 768);
-            using var fonts = new FontLibrary();
-            using var renderer = new RaylibRenderer(fonts, new HostOptions().AssetsPath);
-            using var host = new EngineHost(new HostOptions { DataPath = data, Renderer = renderer });
-            BuildScene();
-            window.ApplyPacing(targetFrameRate: -1, vSyncCount: 0);
-            host.Step(WarmupFrames, 1f / 60f);
+        using var data = new BenchDataFolder();
+        using var window = new GameWindow(1280, 768);
+        using var fonts = new FontLibrary();
+        using var renderer = new RaylibRenderer(fonts, new HostOptions().AssetsPath);
+        using var host = new EngineHost(new HostOptions { DataPath = data.FullName, Renderer = renderer });
+        BuildScene();
+        window.ApplyPacing(targetFrameRate: -1, vSyncCount: 0);
+        host.Step(WarmupFrames, 1f / 60f);
 
-            var ticks = new long[MeasuredFrames];
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Step(1f / 60f);
-                ticks[i] = Stopwatch.GetTimestamp() - start;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            Report(ticks, bytes);
-        }
-        finally
+        var ticks = new long[MeasuredFrames];
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
         {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            long start = Stopwatch.GetTimestamp();
+            host.Step(1f / 60f);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Report(ticks, bytes);
     }
 
     private static void BuildScene()
@@ -96,14 +89,9 @@ public sealed class DesktopFrameBenchmark : IBenchmark
 
     private static void Report(long[] ticks, long bytes)
     {
-        Array.Sort(ticks);
-        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
-        double mean = 0;
-        foreach (var t in ticks) mean += Ms(t);
-        mean /= ticks.Length;
         Console.WriteLine($"frames {ticks.Length}, cubes {Columns * Rows}, 1280x768, shadow map {ShadowMap.Size}x{ShadowMap.Size}");
-        Console.WriteLine($"time per frame: median {Ms(ticks[ticks.Length / 2]):F2} ms, mean {mean:F2} ms, p95 {Ms(ticks[ticks.Length * 95 / 100]):F2} ms"
-                          + $" ({1000.0 / mean:F0} frames per second on the mean)");
+        double mean = BenchStats.Print("time per frame", BenchStats.Milliseconds(ticks), "ms", decimals: 2);
+        Console.WriteLine($"frames per second on the mean: {1000.0 / mean:F0}");
         Console.WriteLine($"allocated: {bytes / (double)ticks.Length:F1} bytes per frame");
     }
 }

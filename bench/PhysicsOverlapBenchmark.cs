@@ -21,46 +21,39 @@ public sealed class PhysicsOverlapBenchmark : IBenchmark
 
     public void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "mb-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = new BenchDataFolder();
+        using var host = new EngineHost(new HostOptions { DataPath = data.FullName });
+        for (int x = 0; x < Side; x++)
+        for (int z = 0; z < Side; z++)
         {
-            using var host = new EngineHost(new HostOptions { DataPath = data });
-            for (int x = 0; x < Side; x++)
-            for (int z = 0; z < Side; z++)
-            {
-                var go = new GameObject("C");
-                go.transform.position = new Vector3(x, 0, z);
-                if ((x + z) % 2 == 0) go.AddComponent<BoxCollider>().size = new Vector3(0.6f);
-                else go.AddComponent<SphereCollider>().radius = 0.3f;
-            }
-            host.Step(2, 0.02f);
-
-            var random = new Random(7);
-            var centers = new Vector3[Queries];
-            for (int i = 0; i < Queries; i++)
-                centers[i] = new Vector3(5 + (float)random.NextDouble() * (Side - 10), 0, 5 + (float)random.NextDouble() * (Side - 10));
-            var buffer = new Collider[64];
-
-            long found = 0;
-            for (int i = 0; i < Queries; i++) found += Physics.OverlapSphereNonAlloc(centers[i], Radius, buffer);
-
-            var perQuery = new double[Rounds];
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int r = 0; r < Rounds; r++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                for (int i = 0; i < Queries; i++) Physics.OverlapSphereNonAlloc(centers[i], Radius, buffer);
-                perQuery[r] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency / Queries;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-            Console.WriteLine($"colliders {Side * Side:N0}, radius {Radius}, {found / (double)Queries:F1} found per query on average");
-            BenchStats.Print("time per query", perQuery, "µs");
-            Console.WriteLine($"allocated: {bytes / (double)(Queries * Rounds):F2} bytes per query ({bytes:N0} in all)");
+            var go = new GameObject("C");
+            go.transform.position = new Vector3(x, 0, z);
+            if ((x + z) % 2 == 0) go.AddComponent<BoxCollider>().size = new Vector3(0.6f);
+            else go.AddComponent<SphereCollider>().radius = 0.3f;
         }
-        finally
+        host.Step(2, 0.02f);
+
+        var random = new Random(7);
+        var centers = new Vector3[Queries];
+        for (int i = 0; i < Queries; i++)
+            centers[i] = new Vector3(5 + (float)random.NextDouble() * (Side - 10), 0, 5 + (float)random.NextDouble() * (Side - 10));
+        var buffer = new Collider[64];
+
+        long found = 0;
+        for (int i = 0; i < Queries; i++) found += Physics.OverlapSphereNonAlloc(centers[i], Radius, buffer);
+
+        var perQuery = new double[Rounds];
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < Rounds; r++)
         {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Queries; i++) Physics.OverlapSphereNonAlloc(centers[i], Radius, buffer);
+            perQuery[r] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency / Queries;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        Console.WriteLine($"colliders {Side * Side:N0}, radius {Radius}, {found / (double)Queries:F1} found per query on average");
+        BenchStats.Print("time per query", perQuery, "µs");
+        Console.WriteLine($"allocated: {bytes / (double)(Queries * Rounds):F2} bytes per query ({bytes:N0} in all)");
     }
 }

@@ -26,35 +26,28 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         long bytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            var data = Path.Combine(Path.GetTempPath(), "mb-bench-" + Guid.NewGuid().ToString("N"));
-            try
+            using var data = new BenchDataFolder();
+            using var host = new EngineHost(new HostOptions { DataPath = data.FullName });
+            var floor = new GameObject("Floor");
+            floor.transform.position = new Vector3(Side * 0.75f, -0.5f, Side * 0.75f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(Side * 2f, 1f, Side * 2f);
+            for (int i = 0; i < Boxes; i++)
             {
-                using var host = new EngineHost(new HostOptions { DataPath = data });
-                var floor = new GameObject("Floor");
-                floor.transform.position = new Vector3(Side * 0.75f, -0.5f, Side * 0.75f);
-                floor.AddComponent<BoxCollider>().size = new Vector3(Side * 2f, 1f, Side * 2f);
-                for (int i = 0; i < Boxes; i++)
-                {
-                    var box = new GameObject("Box");
-                    box.transform.position = new Vector3(i % Side * 1.5f, 0.55f, i / Side * 1.5f);
-                    box.AddComponent<BoxCollider>();
-                    box.AddComponent<Rigidbody>();
-                }
-                for (int i = 0; i < SettleSteps; i++) host.Physics.Simulate(0.02f);
+                var box = new GameObject("Box");
+                box.transform.position = new Vector3(i % Side * 1.5f, 0.55f, i / Side * 1.5f);
+                box.AddComponent<BoxCollider>();
+                box.AddComponent<Rigidbody>();
+            }
+            for (int i = 0; i < SettleSteps; i++) host.Physics.Simulate(0.02f);
 
-                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < MeasuredSteps; i++)
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    host.Physics.Simulate(0.02f);
-                    samples.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
-                }
-                if (round > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            }
-            finally
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredSteps; i++)
             {
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+                long start = Stopwatch.GetTimestamp();
+                host.Physics.Simulate(0.02f);
+                samples.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
             }
+            if (round > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         }
         Console.WriteLine($"boxes {Boxes:N0}, {Rounds} rounds of {MeasuredSteps} steps after {SettleSteps} settling steps");
         BenchStats.Print("time per step", samples.ToArray(), "ms");
