@@ -5,7 +5,11 @@ public sealed class LogCapture : ILogSink
 {
     private readonly List<LogEntry> _entries = new();
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    /// <summary>A copy of the lines so far (lines may still arrive from other threads).</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _entries.ToArray(); }
+    }
 
     public void Write(in LogEntry entry)
     {

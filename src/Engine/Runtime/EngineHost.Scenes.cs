@@ -101,6 +101,7 @@ public sealed partial class EngineHost
         {
             Debug.LogError($"Preferences could not be saved to {Path.Combine(DataPath, PreferenceStore.FileName)}: {e.Message}");
         }
+        MainQueue.Close();
         HasQuit = true;
     }
 

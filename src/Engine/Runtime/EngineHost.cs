@@ -50,6 +50,7 @@ public sealed partial class EngineHost : IDisposable
     public ProjectSettings Project { get; }
     public InputState Input { get; }
     internal FrameLoop Loop { get; } = new();
+    internal MainThreadQueue MainQueue { get; } = new();
     internal RoutineScheduler Routines { get; }
     internal SceneSet Scenes { get; } = new();
     internal PhysicsWorld Physics { get; }
@@ -91,6 +92,7 @@ public sealed partial class EngineHost : IDisposable
         MakeCurrent();
         Time.BeginFrame(deltaSeconds);
         Input.BeginFrame();
+        MainQueue.RunPending();
         Loop.RunPendingStarts();
 
         while (Time.TryTakeFixedStep())
@@ -161,6 +163,12 @@ public sealed partial class EngineHost : IDisposable
         OpenedUrls.Add(address);
         _options.UrlOpener?.Open(address);
     }
+
+    /// <summary>
+    /// Makes this host the current one for the calling thread only, for a worker thread that acts
+    /// for this run (its log lines and posted work then reach this host, not whichever is current).
+    /// </summary>
+    public void BindToCurrentThread() => _threadCurrent = this;
 
     internal void MakeCurrent()
     {
