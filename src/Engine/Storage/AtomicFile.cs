@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Whole-file writes that a crash or a full disk cannot tear: the text goes to a temporary file in
 /// the same folder, is flushed to disk, then renamed over the old file. Readers see the old
-/// content or the new, never a mix.
+/// content or the new, never a mix. <see cref="SaveGuard"/> keeps an unreadable old file aside
+/// and clears the temporary files of killed saves.
 /// </summary>
 public static class AtomicFile
 {
@@ -17,8 +18,8 @@ public static class AtomicFile
     public static void WriteAllText(string path, string contents)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        SaveGuard.BeforeWrite(full);
+        var temp = SaveGuard.TemporaryFileFor(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
@@ -28,19 +29,13 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(temp);
+            SaveGuard.BeforeReplace(full);
             File.Move(temp, full, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            SaveGuard.TryDelete(temp);
             throw;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

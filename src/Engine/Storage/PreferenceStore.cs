@@ -25,8 +25,10 @@ internal sealed class PreferenceStore
         }
         catch (JsonException e)
         {
-            // A broken preference file loses only preferences; the game still starts.
+            // A broken preference file loses only preferences; the game still starts, and the
+            // next save keeps the broken file aside.
             Debug.LogWarning($"Preferences in {path} could not be read and start empty: {e.Message}");
+            SaveGuard.MarkUnreadable(path);
         }
     }
 

@@ -42,6 +42,7 @@ public class SceneLevel : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             Debug.LogWarning("读取关卡等级存档出错: " + e.Message);
+            SaveGuard.MarkUnreadable(saveFilePath);
             sceneLevel = 1;
         }
     }

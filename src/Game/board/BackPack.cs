@@ -95,6 +95,7 @@ public class BackPack : Behaviour
         catch (Exception e)
         {
             Debug.LogError("读取金币数据失败：" + e.Message);
+            SaveGuard.MarkUnreadable(filePath!);
             _economy = 0;
         }
     }

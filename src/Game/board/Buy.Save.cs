@@ -22,13 +22,20 @@ public partial class Buy
         {
             data = JsonUtility.FromJson<BuySaveData>(File.ReadAllText(path));
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"The purchase-level file {path} does not parse: {e.Message}", e);
+            throw Unreadable(path, $"The purchase-level file {path} cannot be read: {e.Message}", e);
         }
-        if (data is null) throw new InvalidDataException($"The purchase-level file {path} holds no record.");
+        if (data is null) throw Unreadable(path, $"The purchase-level file {path} holds no record.");
         turretId = data.turretId;
         Debug.Log($"已加载 turretId={turretId} 从存档");
+    }
+
+    // The next save keeps the file aside before it replaces it.
+    private static InvalidDataException Unreadable(string path, string message, Exception? inner = null)
+    {
+        SaveGuard.MarkUnreadable(path);
+        return new InvalidDataException(message, inner);
     }
 
     /// <summary>Writes the purchase level; a write failure is not handled here.</summary>

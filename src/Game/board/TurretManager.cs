@@ -111,6 +111,8 @@ public class TurretManager : Behaviour
         }
         catch (Exception e) when (IsIoFailure(e))
         {
+            // The defaults are written next; the file that could not be read is kept aside first.
+            SaveGuard.MarkUnreadable(path);
             return null;
         }
         try
@@ -119,6 +121,7 @@ public class TurretManager : Behaviour
         }
         catch (ArgumentException e)
         {
+            SaveGuard.MarkUnreadable(path);
             throw new InvalidDataException($"The roster file {path} does not parse: {e.Message}", e);
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
@@ -87,5 +88,31 @@ public class PlayerPrefsTests
 
         Assert.False(PlayerPrefs.HasKey("a"));
         Assert.Contains(t.Host.Log.Capture.Messages(LogLevel.Warning), m => m.Contains("prefs.json"));
+
+        // The first save keeps the broken file aside rather than writing over it.
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(t.DataPath, "prefs.json.unreadable")));
+        t.Restart();
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_save_removes_the_temporary_files_that_killed_saves_of_that_file_left()
+    {
+        using var t = new TestHost();
+        string Temp(string name, int pid) => Path.Combine(t.DataPath, $".{name}.{pid}.{Guid.NewGuid():N}.tmp");
+        int otherPid = Environment.ProcessId + 1;
+        string[] stale = [Temp("prefs.json", otherPid), Temp("prefs.json", otherPid + 1)];
+        // Another file's, and this process's own (a save in progress), are left alone.
+        string[] kept = [Temp("prefs.json.old", otherPid), Temp("economy_save.json", otherPid), Temp("prefs.json", Environment.ProcessId)];
+        foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "{");
+
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(Path.Combine(t.DataPath, "prefs.json"))).RootElement.GetProperty("a").GetInt32());
     }
 }

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Engine;
+
+/// <summary>
+/// What a whole-file save does for the file it is about to replace, so that no player's data is
+/// destroyed silently:
+/// <list type="bullet">
+/// <item>A file that a loader could not use (<see cref="MarkUnreadable"/>) is kept beside it as
+/// "NAME.unreadable" (replacing an older one) by the first save that replaces it, with one warning
+/// naming where it went.</item>
+/// <item>Temporary files that a save of another process left behind when it was killed before its
+/// rename (".NAME.PID.*.tmp") are removed by the first save of that name in this process.</item>
+/// </list>
+/// Safe from any thread; <see cref="AtomicFile"/> calls it for every save.
+/// </summary>
+public static class SaveGuard
+{
+    public const string UnreadableSuffix = ".unreadable";
+
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Swept = new(StringComparer.Ordinal);
+    private static readonly Regex TemporaryRest = new(@"\G([0-9]+)\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
+    private static readonly string OwnProcessId = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Notes that the file at <paramref name="path"/> holds data that could not be used, so the
+    /// next save of that path keeps it aside instead of writing over it. The file itself stays
+    /// where it is until then.
+    /// </summary>
+    public static void MarkUnreadable(string path)
+    {
+        lock (Gate) Unreadable.Add(Path.GetFullPath(path));
+    }
+
+    /// <summary>The temporary file a save of <paramref name="fullPath"/> by this process writes first.</summary>
+    internal static string TemporaryFileFor(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, $"{TemporaryPrefix(fullPath)}{OwnProcessId}.{Guid.NewGuid():N}.tmp");
+
+    /// <summary>Before the temporary file is written: removes the stale ones of this name, once per process.</summary>
+    internal static void BeforeWrite(string fullPath)
+    {
+        lock (Gate)
+        {
+            if (!Swept.Add(fullPath)) return;
+        }
+        var folder = Path.GetDirectoryName(fullPath)!;
+        if (!Directory.Exists(folder)) return;
+        string prefix = TemporaryPrefix(fullPath);
+        foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+        {
+            // The pattern also matches the temporary files of a longer name ("NAME.x"); the rest
+            // must be exactly "PID.GUID.tmp". This process's own belong to saves still in progress.
+            var match = TemporaryRest.Match(Path.GetFileName(temp), prefix.Length);
+            if (!match.Success || match.Groups[1].Value == OwnProcessId) continue;
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>
+    /// Right before the new content is renamed over <paramref name="fullPath"/>: a file marked
+    /// unreadable is moved aside first. A failure here fails the save, so the file is never lost.
+    /// </summary>
+    internal static void BeforeReplace(string fullPath)
+    {
+        string aside = fullPath + UnreadableSuffix;
+        lock (Gate)
+        {
+            if (!Unreadable.Contains(fullPath)) return;
+            bool present = File.Exists(fullPath);
+            if (present) File.Move(fullPath, aside, overwrite: true);
+            Unreadable.Remove(fullPath);
+            if (!present) return;
+        }
+        Debug.LogWarning($"The unreadable file {fullPath} was kept as {aside} before it was replaced.");
+    }
+
+    private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";
+
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
