@@ -33,7 +33,7 @@ public sealed class PhysicsOverlapBenchmark : IBenchmark
         }
         host.Step(2, 0.02f);
 
-        var random = new Random(7);
+        var random = new System.Random(7);
         var centers = new Vector3[Queries];
         for (int i = 0; i < Queries; i++)
             centers[i] = new Vector3(5 + (float)random.NextDouble() * (Side - 10), 0, 5 + (float)random.NextDouble() * (Side - 10));

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Draws a primitive mesh at its object's transform in its material's colour, lit by the scene's light.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Renderer
 {
     public PrimitiveType mesh = PrimitiveType.Cube;
 

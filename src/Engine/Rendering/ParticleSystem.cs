@@ -6,7 +6,7 @@ namespace Engine;
 /// billboards that fade out over their lifetime. The pool is fixed at <see cref="maxParticles"/>;
 /// emitting into a full pool drops the extra particles.
 /// </summary>
-public sealed class ParticleSystem : Behaviour, IValidated
+public sealed class ParticleSystem : Renderer, IValidated
 {
     /// <summary>Seconds a particle lives.</summary>
     public float startLifetime = 1f;
@@ -91,9 +91,9 @@ public sealed class ParticleSystem : Behaviour, IValidated
     // Uniform over the spherical cap around +Z whose polar angle has a cosine of at least cosLimit.
     private static Vector3 RandomConeDirection(float cosLimit)
     {
-        float z = cosLimit + (1f - cosLimit) * Random.Shared.NextSingle();
+        float z = cosLimit + (1f - cosLimit) * Random.value;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        float phi = 2f * MathF.PI * Random.Shared.NextSingle();
+        float phi = 2f * MathF.PI * Random.value;
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 

@@ -4,7 +4,7 @@ namespace Engine;
 /// A 3D text label: a line of text drawn in its object's XY plane, centred on the object and
 /// readable from a camera looking along the object's forward axis.
 /// </summary>
-public sealed class TextMesh : Behaviour
+public sealed class TextMesh : Renderer
 {
     public string text = "";
 

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A visible user-interface element under a <see cref="Canvas"/>.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Renderer
 {
     public Color color = Color.white;
 
