@@ -27,9 +27,3 @@ public sealed class ContextMenuAttribute(string item) : Attribute
 {
     public string Item { get; } = item;
 }
-
-[AttributeUsage(AttributeTargets.Class)]
-public sealed class RequireComponentAttribute(Type type) : Attribute
-{
-    public Type Type { get; } = type;
-}

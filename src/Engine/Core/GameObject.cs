@@ -57,15 +57,47 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    /// <summary>
+    /// Adds a new component of <paramref name="type"/>, after the types it requires that the object
+    /// lacks (<see cref="RequireComponentAttribute"/>). A required type that is abstract cannot be
+    /// made and fails the call unless the object already carries a component of that type.
+    /// </summary>
+    public Component AddComponent(Type type) => AddComponent(type, requiring: null);
+
+    /// <param name="requiring">The types whose requirements are being added, so requirements that form a cycle end.</param>
+    private Component AddComponent(Type type, List<Type>? requiring)
     {
         if (type == typeof(Transform)) throw new InvalidOperationException("An object has exactly one Transform.");
+        AddRequiredComponents(type, requiring);
         var component = (Component)(Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"Cannot create component {type.Name}."));
         component.gameObject = this;
         Components.Add(component);
         if (!IsTemplate && activeInHierarchy) Lifecycle.Wake(component);
         return component;
+    }
+
+    private void AddRequiredComponents(Type type, List<Type>? requiring)
+    {
+        var required = RequireComponentAttribute.RequiredBy(type);
+        if (required.Length == 0) return;
+        requiring ??= new List<Type>(2);
+        requiring.Add(type);
+        foreach (var r in required)
+        {
+            if (GetComponent(r) is not null || IsBeingAdded(r, requiring)) continue;
+            if (r.IsAbstract)
+                throw new InvalidOperationException($"{type.Name} requires a {r.Name}, which is abstract: add a concrete {r.Name} before it.");
+            AddComponent(r, requiring);
+        }
+        requiring.RemoveAt(requiring.Count - 1);
+    }
+
+    private static bool IsBeingAdded(Type required, List<Type> requiring)
+    {
+        foreach (var t in requiring)
+            if (required.IsAssignableFrom(t)) return true;
+        return false;
     }
 
     public T? GetComponent<T>() where T : class

@@ -22,6 +22,9 @@ internal sealed partial class SceneReader
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingComponent> _pending = new();
 
+    // Components added because another entry required them, until an entry of their type claims them.
+    private readonly HashSet<Component> _addedAsRequired = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>A component whose entry's fields are set once every id of the file is known.</summary>
     private readonly record struct PendingComponent(Component Component, JsonElement Entry, string Path);
 
@@ -99,7 +102,8 @@ internal sealed partial class SceneReader
 
     /// <summary>
     /// Adds the listed components. On a template instance an entry whose type the instance already
-    /// has overrides that component's fields instead of adding a second one.
+    /// has overrides that component's fields instead of adding a second one; so does an entry whose
+    /// type an earlier entry's requirements added.
     /// </summary>
     private void ReadComponents(GameObject go, JsonElement list, string path, bool instance)
     {
@@ -111,7 +115,7 @@ internal sealed partial class SceneReader
             if (entry.ValueKind != JsonValueKind.Object) throw Error(at, "a component entry is a JSON object with a \"type\"");
             if (!entry.TryGetProperty("type", out var typeName)) throw Error(at, "a component entry needs a \"type\"");
             var type = ResolveComponentType(typeName, at + ".type");
-            var component = (instance ? FirstOfExactType(go, type) : null) ?? AddComponent(go, type, at);
+            var component = (instance ? FirstOfExactType(go, type) : null) ?? ClaimAddedAsRequired(go, type) ?? AddComponent(go, type, at);
             if (entry.TryGetProperty("id", out var id)) Register(id, component, at + ".id");
             _pending.Add(new PendingComponent(component, entry, at));
         }
@@ -132,13 +136,29 @@ internal sealed partial class SceneReader
         return null;
     }
 
+    private Component? ClaimAddedAsRequired(GameObject go, Type type)
+    {
+        foreach (var c in go.Components)
+            if (c.GetType() == type && _addedAsRequired.Remove(c)) return c;
+        return null;
+    }
+
     private Component AddComponent(GameObject go, Type type, string at)
     {
-        try { return go.AddComponent(type); }
+        int before = go.Components.Count;
+        Component added;
+        try { added = go.AddComponent(type); }
         catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
         {
             throw Error(at, $"{type.Name} cannot be created: {e.InnerException.Message}", e.InnerException);
         }
+        catch (InvalidOperationException e)
+        {
+            throw Error(at, e.Message, e);
+        }
+        for (int i = before; i < go.Components.Count; i++)
+            if (!ReferenceEquals(go.Components[i], added)) _addedAsRequired.Add(go.Components[i]);
+        return added;
     }
 
     private void Register(JsonElement id, EngineObject obj, string at)

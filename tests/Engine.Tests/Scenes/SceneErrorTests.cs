@@ -31,6 +31,7 @@ public class SceneErrorTests
     [InlineData("""{ "id": "Keeper", "name": "X" }""", "$.objects[1].id", "used twice")]
     [InlineData("""{ "name": "X", "children": [ { "name": "Y", "components": [ { "type": "ReaderProbe", "flag": 1 } ] } ] }""", "$.objects[1].children[0].components[0].flag", "expected true or false")]
     [InlineData("""{ "template": "Broken" }""", "$.objects[1].template", "cannot be read")]
+    [InlineData("""{ "name": "X", "components": [ { "type": "NeedsCollider" } ] }""", "$.objects[1].components[0]", "requires a Collider, which is abstract")]
     public void Bad_entry_is_named_and_nothing_changes(string badObject, string path, string problem)
     {
         var bad = $$"""{ "objects": [ { "id": "Keeper", "name": "Fine" }, {{badObject}} ] }""";
