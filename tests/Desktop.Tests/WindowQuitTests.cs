@@ -42,7 +42,7 @@ public class WindowQuitTests(VirtualDisplay display)
         try { process = Process.Start(start)!; }
         catch (System.ComponentModel.Win32Exception)
         {
-            Assert.Fail("xdotool is not installed; install the xdotool package (.ci/run does) to send keys to the window.");
+            Assert.Fail("xdotool is not installed; run ./test, which installs it, or install the xdotool package.");
             throw;
         }
         using (process)

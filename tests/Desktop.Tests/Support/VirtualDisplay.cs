@@ -20,7 +20,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         var xvfb = FindOnPath("Xvfb")
-            ?? throw new InvalidOperationException("Xvfb is not installed and DISPLAY is not set; install the xvfb package (.ci/run does) to run the window tests.");
+            ?? throw new InvalidOperationException("Xvfb is not installed and DISPLAY is not set; run ./test, which installs it, or install the xvfb package.");
         // Xvfb picks a free display itself and writes its number to the given descriptor (stdout).
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
