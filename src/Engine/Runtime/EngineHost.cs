@@ -61,6 +61,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     internal List<Camera> Cameras { get; } = new();
     internal RenderLists RenderLists { get; } = new();
+    internal EnabledList<Animator> Animators { get; } = new();
     internal event Action<Scene>? SceneLoaded;
 
     public IRenderBackend? Renderer => _options.Renderer;

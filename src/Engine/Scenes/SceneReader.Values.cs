@@ -10,7 +10,8 @@ internal sealed partial class SceneReader
     /// Converts one JSON value to <paramref name="type"/>: numbers, bools, strings, enums by name,
     /// vectors and rects as arrays, quaternions as euler degrees [x, y, z], colours as [r, g, b(, a)]
     /// or "#RRGGBB(AA)", layer masks as an int or layer names, arrays and lists, [Serializable]
-    /// records, structs and materials as objects of their fields, references to objects and
+    /// records, structs and materials as objects of their fields, animation controllers by their
+    /// path under assets/Resources, references to objects and
     /// components and templates, and scene-bound event bindings.
     /// </summary>
     private object? ReadValue(JsonElement v, Type type, string at)
@@ -24,6 +25,7 @@ internal sealed partial class SceneReader
             return Shader.Find(ReadString(v, at)) ?? throw Error(at, $"no shader named \"{v.GetString()}\" in {Shader.Folder}/");
         // A material is written in place, as the fields of its record; shared ones go by reference.
         if (type == typeof(Material) && v.ValueKind == JsonValueKind.Object && !v.TryGetProperty("ref", out _)) return ReadRecord(v, type, at);
+        if (type == typeof(AnimatorController)) return LoadController(ReadString(v, at), at);
         if (IsSceneObjectType(type)) return ReadObjectReference(v, type, at);
         // Other engine objects (materials) are assets written inline as their fields.
         if (typeof(EngineObject).IsAssignableFrom(type)) return ReadRecord(v, type, at);
@@ -52,6 +54,14 @@ internal sealed partial class SceneReader
     /// <summary>A value of a settings file, read by the rules of scene data; it has no ids to refer to.</summary>
     public static object? ReadSettingsValue(JsonElement v, Type type, string file, string at, EngineHost host) =>
         new SceneReader(file, host).ReadValue(v, type, at);
+
+    private AnimatorController LoadController(string path, string at)
+    {
+        AnimatorController? controller;
+        try { controller = _host.Resources.LoadController(path); }
+        catch (SceneDataException e) { throw Error(at, $"animation controller \"{path}\" cannot be read: {e.Message}", e); }
+        return controller ?? throw Error(at, $"no animation controller \"{path}\" (Resources/{path}.json)");
+    }
 
     private static bool IsSceneObjectType(Type type) =>
         type == typeof(EngineObject) || type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type);

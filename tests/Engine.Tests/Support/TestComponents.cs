@@ -156,3 +156,22 @@ internal sealed class LeaveBehind : Behaviour
 
     protected override void OnDestroy() => Last = new GameObject("Left Behind");
 }
+
+/// <summary>Logs "label.Enter state", "label.Update state" and "label.Exit state"; sets <see cref="trigger"/> in its update when given.</summary>
+internal sealed class StateRecorder : StateMachineBehaviour
+{
+    public string label = "B";
+    public string trigger = "";
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+        Debug.Log($"{label}.Enter {stateInfo.name}");
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        Debug.Log($"{label}.Update {stateInfo.name}");
+        if (trigger.Length > 0) animator.SetTrigger(trigger);
+    }
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+        Debug.Log($"{label}.Exit {stateInfo.name}");
+}
