@@ -73,7 +73,20 @@ public sealed partial class Transform : Component
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
     public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    /// <summary>
+    /// The world direction of +Z. Setting it turns the object to look along the direction with
+    /// its up leaning to world up; the zero direction (length 1e-6 or less) has no facing, so it
+    /// leaves the rotation as it is.
+    /// </summary>
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set
+        {
+            if (value.LengthSquared() > 1e-12f) rotation = EulerMath.LookRotation(value);
+        }
+    }
+
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 

@@ -6,11 +6,12 @@ public sealed partial class NavMeshAgent
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
+        if (hasPath && !isStopped) RecheckPath(dt);
         float toGo = remainingDistance - stoppingDistance;
         if (!hasPath || isStopped || toGo <= 0f)
         {
             // Held agents stand at once; an agent within its stopping distance has arrived.
-            if (hasPath && !isStopped) ResetPath();
+            if (hasPath && !isStopped) ClearCorners();
             _speedNow = 0f;
             _velocity = Vector3.Zero;
             return;
@@ -42,7 +43,7 @@ public sealed partial class NavMeshAgent
         _velocity = (moved - position) / dt;
         transform.position = moved;
         if (heading != Vector2.Zero) TurnToward(new Vector3(heading.X, 0, heading.Y), dt);
-        if (toGo - travel <= 1e-4f) ResetPath();
+        if (toGo - travel <= 1e-4f) ClearCorners();
     }
 
     private void TurnToward(Vector3 direction, float dt)

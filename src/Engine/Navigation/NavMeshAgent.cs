@@ -28,7 +28,7 @@ public sealed partial class NavMeshAgent : Behaviour, IValidated
     /// <summary>How far a blocked destination may move to the nearest free ground.</summary>
     private const float DestinationSnap = 2f;
 
-    private readonly List<Vector2> _corners = new();
+    private List<Vector2> _corners = new();
     private int _nextCorner;
     private Vector3 _destination;
     private Vector3 _velocity;
@@ -60,25 +60,11 @@ public sealed partial class NavMeshAgent : Behaviour, IValidated
         }
     }
 
-    /// <summary>Plans a path to <paramref name="target"/>; false (and no path) when none exists.</summary>
-    public bool SetDestination(Vector3 target)
-    {
-        if (!isActiveAndEnabled || !float.IsFinite(target.X + target.Y + target.Z)) return false;
-        var feet = transform.position - new Vector3(0, baseOffset, 0);
-        if (!NavPlanner.Plan(this, feet, target, _corners, out var reached))
-        {
-            ResetPath();
-            return false;
-        }
-        _destination = new Vector3(reached.X, feet.Y, reached.Y);
-        _nextCorner = 0;
-        return true;
-    }
-
+    /// <summary>Drops the path and the goal; the agent stands until it gets a new destination.</summary>
     public void ResetPath()
     {
-        _corners.Clear();
-        _nextCorner = 0;
+        ClearCorners();
+        _hasGoal = false;
     }
 
     public void Validate()

@@ -68,6 +68,21 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CopyInto(World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction), results);
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider touching the sphere, in
+    /// query order; returns how many. The list grows when a crowd needs it and never drops one, so a
+    /// list kept by the caller makes the query allocate nothing once it has grown.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var found = World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
+        results.Clear();
+        for (int i = 0; i < found.Count; i++) results.Add(found[i]);
+        return results.Count;
+    }
+
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) =>
         OverlapBox(center, halfExtents, Quaternion.Identity);
 

@@ -101,6 +101,19 @@ internal sealed partial class PhysicsWorld
         return _found;
     }
 
+    /// <summary>
+    /// Solid colliders on any layer whose broad-phase boxes meet the box [min, max], into
+    /// <see cref="_found"/> in no fixed order: for callers that test the bounds themselves.
+    /// </summary>
+    public List<Collider> BoundsCandidates(Vector3 min, Vector3 max)
+    {
+        _found.Clear();
+        if (_world is null) return _found;
+        BeginQuery(Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        foreach (var s in Candidates(new JBoundingBox(min, max))) _found.Add(s.Owner);
+        return _found;
+    }
+
     /// <summary>Shapes of accepted colliders whose broad-phase boxes meet <paramref name="box"/>.</summary>
     private List<ColliderShape> Candidates(JBoundingBox box)
     {

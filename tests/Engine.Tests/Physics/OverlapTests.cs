@@ -61,6 +61,25 @@ public class OverlapTests
     }
 
     [Fact]
+    public void List_variant_replaces_the_lists_contents_with_every_touching_collider_in_query_order()
+    {
+        using var t = new TestHost();
+        Scatter();
+        // A crowd larger than the list's room: it grows instead of dropping any.
+        for (int i = 0; i < 40; i++) PhysicsKit.Sphere($"Crowd{i}", new Vector3(0.02f * i, 0.6f, 0), radius: 0.2f);
+        var stale = PhysicsKit.Sphere("Far", new Vector3(50, 0, 0));
+        var results = new List<Collider>(capacity: 1) { stale };
+
+        int count = Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, results, ~(1 << 9));
+
+        Assert.Equal(43, count);
+        Assert.Equal(PhysicsKit.Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << 9))), PhysicsKit.Names(results));
+        Assert.Equal(["BoxTouching", "SphereTouching", "Trigger", "Crowd0"], PhysicsKit.Names(results.Take(4)));
+        Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(new Vector3(-50, 0, 0), 1f, results));
+        Assert.Empty(results);
+    }
+
+    [Fact]
     public void Bounds_follow_center_size_scale_and_turn()
     {
         using var t = new TestHost();

@@ -123,4 +123,25 @@ public class TransformTests
         Near.Equal(Vector3.Normalize(new Vector3(0, -10, 6)), eye.forward);
         Assert.True(eye.up.Y > 0);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 0, 1e-7f)]
+    public void Setting_forward_to_a_direction_turns_the_object_and_the_zero_direction_keeps_its_rotation(float x, float y, float z)
+    {
+        using var t = TestHost.Loaded();
+        var parent = new GameObject("Parent").transform;
+        parent.rotation = EulerMath.FromEuler(0, 90, 0);
+        var eye = new GameObject("Eye").transform;
+        eye.SetParent(parent, worldPositionStays: false);
+
+        eye.forward = new Vector3(0, -3, 4);
+        Near.Equal(new Vector3(0, -0.6f, 0.8f), eye.forward);
+        Assert.True(eye.up.Y > 0);
+
+        var before = eye.rotation;
+        eye.forward = new Vector3(x, y, z);
+        Assert.Equal(before, eye.rotation);
+        Assert.False(float.IsNaN(eye.forward.X));
+    }
 }
