@@ -14,6 +14,7 @@ internal static class ObjectCloner
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException("Cannot instantiate a destroyed object.", nameof(original));
+        if (original is ScriptableObject asset) return (T)(EngineObject)CopyAsset(asset);
         var host = EngineHost.Require();
         var sourceRoot = original as GameObject ?? ((Component)(object)original).gameObject;
 
@@ -43,6 +44,15 @@ internal static class ObjectCloner
         }
         if (!copy.IsTemplate) Lifecycle.WakeHierarchy(copy);
         return (T)map[original];
+    }
+
+    /// <summary>A data asset's copy: its own field values (lists and records copied), references to other objects kept.</summary>
+    private static ScriptableObject CopyAsset(ScriptableObject asset)
+    {
+        var copy = (ScriptableObject)Activator.CreateInstance(asset.GetType())!;
+        CopyFields(asset, copy, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+        copy.name = asset.name + "(Clone)";
+        return copy;
     }
 
     /// <summary>A template copy under the original's name: a template instance placed by scene data.</summary>

@@ -3,43 +3,51 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// Component types (and animation-state behaviour types) by the names scene data uses: the simple class name ("Camera", "drag"), nested
-/// types with a dot ("Outer.Inner"), and either form behind its namespace ("FusionSystem.drag").
-/// Types come from the engine and every loaded assembly that references it; the kits and the game
-/// are loaded on first use so a program that has not touched them yet still finds their types.
+/// Component, animation-state behaviour and data-asset types by the names scene data uses: the
+/// simple class name ("Camera", "drag"), nested types with a dot ("Outer.Inner"), and either form
+/// behind its namespace ("FusionSystem.drag"). Types come from the engine and every loaded assembly
+/// that references it; the kits and the game are loaded on first use so a program that has not
+/// touched them yet still finds their types.
 /// </summary>
 internal static class ComponentRegistry
 {
+    private enum Kind { Component, StateBehaviour, Asset }
+
+    private static readonly string[] KindNames = ["component", "state behaviour", "asset"];
     private static readonly object Gate = new();
-    private static Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
-    private static Dictionary<string, List<Type>> _behavioursByName = new(StringComparer.Ordinal);
+    private static Dictionary<string, List<Type>>[] _byKind = NewIndexes();
     private static int _scannedAssemblyCount = -1;
 
     /// <summary>The component type for <paramref name="name"/>, or false with the reason.</summary>
     public static bool TryResolve(string name, out Type type, out string problem) =>
-        TryResolve(name, "component", behaviours: false, out type, out problem);
+        TryResolve(name, Kind.Component, out type, out problem);
 
     /// <summary>The <see cref="StateMachineBehaviour"/> type for <paramref name="name"/>, or false with the reason.</summary>
     public static bool TryResolveStateBehaviour(string name, out Type type, out string problem) =>
-        TryResolve(name, "state behaviour", behaviours: true, out type, out problem);
+        TryResolve(name, Kind.StateBehaviour, out type, out problem);
 
-    private static bool TryResolve(string name, string kind, bool behaviours, out Type type, out string problem)
+    /// <summary>The data-asset type (a <see cref="ScriptableObject"/>) for <paramref name="name"/>, or false with the reason.</summary>
+    public static bool TryResolveAsset(string name, out Type type, out string problem) =>
+        TryResolve(name, Kind.Asset, out type, out problem);
+
+    private static bool TryResolve(string name, Kind kind, out Type type, out string problem)
     {
+        string kindName = KindNames[(int)kind];
         lock (Gate)
         {
             if (_scannedAssemblyCount < 0) Scan();
-            if (!Index(behaviours).ContainsKey(name) && AppDomain.CurrentDomain.GetAssemblies().Length != _scannedAssemblyCount) Scan();
+            if (!_byKind[(int)kind].ContainsKey(name) && AppDomain.CurrentDomain.GetAssemblies().Length != _scannedAssemblyCount) Scan();
             type = null!;
-            if (!Index(behaviours).TryGetValue(name, out var found))
+            if (!_byKind[(int)kind].TryGetValue(name, out var found))
             {
-                problem = $"unknown {kind} type \"{name}\"";
+                problem = $"unknown {kindName} type \"{name}\"";
                 return false;
             }
             if (found.Count > 1)
             {
                 var names = new List<string>();
                 foreach (var t in found) names.Add(QualifiedName(t));
-                problem = $"{kind} type \"{name}\" is ambiguous ({string.Join(", ", names)}); use the namespace-qualified name";
+                problem = $"{kindName} type \"{name}\" is ambiguous ({string.Join(", ", names)}); use the namespace-qualified name";
                 return false;
             }
             type = found[0];
@@ -48,34 +56,34 @@ internal static class ComponentRegistry
         }
     }
 
-    private static Dictionary<string, List<Type>> Index(bool behaviours) => behaviours ? _behavioursByName : _byName;
+    private static Dictionary<string, List<Type>>[] NewIndexes() =>
+        [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
 
     private static void Scan()
     {
-        var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var behavioursByName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        var byKind = NewIndexes();
         foreach (var assembly in EngineAssemblies.Load())
         {
             foreach (var type in EngineAssemblies.TypesOf(assembly))
             {
-                var index = IsSceneComponent(type) ? byName : IsStateBehaviour(type) ? behavioursByName : null;
-                if (index is null) continue;
+                if (KindOf(type) is not { } kind) continue;
+                var index = byKind[(int)kind];
                 Add(index, NestedName(type), type);
                 if (!string.IsNullOrEmpty(type.Namespace)) Add(index, QualifiedName(type), type);
             }
         }
-        _byName = byName;
-        _behavioursByName = behavioursByName;
+        _byKind = byKind;
         _scannedAssemblyCount = AppDomain.CurrentDomain.GetAssemblies().Length;
     }
 
-    private static bool IsSceneComponent(Type type) =>
-        type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && type != typeof(Transform)
-        && typeof(Component).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
-
-    private static bool IsStateBehaviour(Type type) =>
-        type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters
-        && typeof(StateMachineBehaviour).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
+    private static Kind? KindOf(Type type)
+    {
+        if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || type.GetConstructor(Type.EmptyTypes) is null) return null;
+        if (typeof(Component).IsAssignableFrom(type)) return type == typeof(Transform) ? null : Kind.Component;
+        if (typeof(StateMachineBehaviour).IsAssignableFrom(type)) return Kind.StateBehaviour;
+        if (typeof(ScriptableObject).IsAssignableFrom(type)) return Kind.Asset;
+        return null;
+    }
 
     private static void Add(Dictionary<string, List<Type>> byName, string name, Type type)
     {

@@ -1,9 +1,9 @@
 namespace Engine;
 
-/// <summary>Templates and animation controllers loaded from assets/Resources, each read once per host.</summary>
+/// <summary>Templates, data assets and animation controllers loaded from assets/Resources, each file read once per host.</summary>
 internal sealed class ResourceCache(EngineHost host)
 {
-    private readonly Dictionary<string, GameObject?> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EngineObject?> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
 
@@ -17,7 +17,13 @@ internal sealed class ResourceCache(EngineHost host)
         return controller;
     }
 
-    public GameObject? Load(string path)
+    /// <summary>The template at Resources/PATH.json; null when there is no such file or it holds a data asset.</summary>
+    public GameObject? Load(string path) => LoadFile(path) as GameObject;
+
+    /// <summary>The data asset at Resources/PATH.json; null when there is no such file or it holds a template.</summary>
+    public ScriptableObject? LoadAsset(string path) => LoadFile(path) as ScriptableObject;
+
+    private EngineObject? LoadFile(string path)
     {
         if (_loaded.TryGetValue(path, out var cached)) return cached;
         var file = Path.Combine(host.AssetsPath, "Resources", path + ".json");
@@ -26,15 +32,21 @@ internal sealed class ResourceCache(EngineHost host)
             _loaded[path] = null;
             return null;
         }
-        // A template that places itself, directly or through others, would never finish reading.
-        if (!_reading.Add(path)) throw new SceneDataException(file, "$", $"template \"{path}\" contains itself");
+        // A file that refers to itself, directly or through others, would never finish reading.
+        if (!_reading.Add(path)) throw new SceneDataException(file, "$", $"resource \"{path}\" contains itself");
         try
         {
-            var roots = SceneFile.Read(file, host);
-            if (roots.Count != 1) throw new SceneDataException(file, "$", $"a template holds exactly one root object, found {roots.Count}");
-            _loaded[path] = roots[0];
-            return roots[0];
+            EngineObject loaded = SceneReader.IsAssetFile(file) ? SceneReader.ReadAssetFile(file, host) : ReadTemplate(file);
+            _loaded[path] = loaded;
+            return loaded;
         }
         finally { _reading.Remove(path); }
+    }
+
+    private GameObject ReadTemplate(string file)
+    {
+        var roots = SceneFile.Read(file, host);
+        if (roots.Count != 1) throw new SceneDataException(file, "$", $"a template holds exactly one root object, found {roots.Count}");
+        return roots[0];
     }
 }

@@ -5,10 +5,10 @@ namespace Engine;
 
 internal sealed partial class SceneReader
 {
-    /// <summary>Sets every field named in a component entry, in the entry's order.</summary>
-    private void SetMembers(PendingComponent pending)
+    /// <summary>Sets every field named in a component or asset entry, in the entry's order.</summary>
+    private void SetMembers(PendingMembers pending)
     {
-        var component = pending.Component;
+        var component = pending.Target;
         var type = component.GetType();
         foreach (var p in pending.Entry.EnumerateObject())
         {
@@ -24,13 +24,13 @@ internal sealed partial class SceneReader
         }
     }
 
-    private void Validate(PendingComponent pending)
+    private void Validate(PendingMembers pending)
     {
-        if (pending.Component is not IValidated validated) return;
+        if (pending.Target is not IValidated validated) return;
         try { validated.Validate(); }
         catch (Exception e)
         {
-            throw Error(pending.Path, $"{pending.Component.GetType().Name}: {e.Message}", e);
+            throw Error(pending.Path, $"{pending.Target.GetType().Name}: {e.Message}", e);
         }
     }
 

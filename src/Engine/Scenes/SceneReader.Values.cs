@@ -11,8 +11,8 @@ internal sealed partial class SceneReader
     /// vectors and rects as arrays, quaternions as euler degrees [x, y, z], colours as [r, g, b(, a)]
     /// or "#RRGGBB(AA)", layer masks as an int or layer names, arrays and lists, [Serializable]
     /// records, structs and materials as objects of their fields, animation controllers by their
-    /// path under assets/Resources, references to objects and
-    /// components and templates, and scene-bound event bindings.
+    /// path under assets/Resources, references to objects and components and templates, data
+    /// assets, and scene-bound event bindings.
     /// </summary>
     private object? ReadValue(JsonElement v, Type type, string at)
     {
@@ -27,6 +27,7 @@ internal sealed partial class SceneReader
         if (type == typeof(Material) && v.ValueKind == JsonValueKind.Object && !v.TryGetProperty("ref", out _)) return ReadRecord(v, type, at);
         if (type == typeof(AnimatorController)) return LoadController(ReadString(v, at), at);
         if (IsSceneObjectType(type)) return ReadObjectReference(v, type, at);
+        if (typeof(ScriptableObject).IsAssignableFrom(type)) return ReadAssetReference(v, type, at);
         // Other engine objects (materials) are assets written inline as their fields.
         if (typeof(EngineObject).IsAssignableFrom(type)) return ReadRecord(v, type, at);
         if (SceneEventArgumentCount(type) is { } argCount) return ReadEvent(v, type, argCount, at);
@@ -49,6 +50,14 @@ internal sealed partial class SceneReader
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(v, type, at);
         if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), inherit: false)) return ReadRecord(v, type, at);
         throw Error(at, $"a field of type {type.Name} cannot be set from scene data");
+    }
+
+    /// <summary>{"asset": path} of a data asset under Resources.</summary>
+    private ScriptableObject ReadAssetReference(JsonElement v, Type type, string at)
+    {
+        if (v.ValueKind == JsonValueKind.Object && CountProperties(v) == 1 && v.TryGetProperty("asset", out var path))
+            return LoadAsset(ReadString(path, at + ".asset"), type, at + ".asset");
+        throw Expected(at, $"{{\"asset\": path}} for a {type.Name}", v);
     }
 
     /// <summary>A value of a settings file, read by the rules of scene data; it has no ids to refer to.</summary>

@@ -20,13 +20,13 @@ internal sealed partial class SceneReader
     private readonly string _file;
     private readonly EngineHost _host;
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
-    private readonly List<PendingComponent> _pending = new();
+    private readonly List<PendingMembers> _pending = new();
 
     // Components added because another entry required them, until an entry of their type claims them.
     private readonly HashSet<Component> _addedAsRequired = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A component whose entry's fields are set once every id of the file is known.</summary>
-    private readonly record struct PendingComponent(Component Component, JsonElement Entry, string Path);
+    /// <summary>A component or data asset whose entry's fields are set once every id of the file is known.</summary>
+    private readonly record struct PendingMembers(EngineObject Target, JsonElement Entry, string Path);
 
     private SceneReader(string file, EngineHost host)
     {
@@ -36,16 +36,39 @@ internal sealed partial class SceneReader
 
     public static List<GameObject> ReadFile(string path, EngineHost host)
     {
+        using var doc = Parse(path);
+        return new SceneReader(path, host).ReadRoot(doc.RootElement);
+    }
+
+    /// <summary>The data asset of the file at <paramref name="path"/>, named after the file.</summary>
+    public static ScriptableObject ReadAssetFile(string path, EngineHost host)
+    {
+        using var doc = Parse(path);
+        return new SceneReader(path, host).ReadAssetRoot(doc.RootElement, System.IO.Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>True when the file's root holds a data asset rather than objects; false also for a file that does not parse.</summary>
+    public static bool IsAssetFile(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), ParseOptions);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("asset", out _);
+        }
+        catch (JsonException) { return false; }
+    }
+
+    private static JsonDocument Parse(string path)
+    {
         if (!File.Exists(path)) throw new SceneDataException(path, "$", "file not found");
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), ParseOptions); }
+        try { return JsonDocument.Parse(File.ReadAllText(path), ParseOptions); }
         catch (JsonException e) { throw new SceneDataException(path, "$", $"not valid JSON: {e.Message}", e); }
-        using (doc) return new SceneReader(path, host).ReadRoot(doc.RootElement);
     }
 
     private List<GameObject> ReadRoot(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Error("$", "a scene file is a JSON object with an \"objects\" array");
+        if (root.TryGetProperty("asset", out _)) throw Error("$.asset", "this file holds a data asset, not objects");
         foreach (var p in root.EnumerateObject())
             if (p.Name != "objects") throw Error($"$.{p.Name}", $"unknown key \"{p.Name}\"; a scene file holds only \"objects\"");
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
@@ -57,6 +80,24 @@ internal sealed partial class SceneReader
         foreach (var p in _pending) SetMembers(p);
         foreach (var p in _pending) Validate(p);
         return roots;
+    }
+
+    private ScriptableObject ReadAssetRoot(JsonElement root, string name)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw Error("$", "an asset file is a JSON object with one \"asset\" entry");
+        foreach (var p in root.EnumerateObject())
+            if (p.Name != "asset") throw Error($"$.{p.Name}", $"unknown key \"{p.Name}\"; an asset file holds only \"asset\"");
+        if (!root.TryGetProperty("asset", out var entry) || entry.ValueKind != JsonValueKind.Object)
+            throw Error("$.asset", "missing asset entry, a JSON object with a \"type\"");
+        if (!entry.TryGetProperty("type", out var typeName)) throw Error("$.asset", "an asset entry needs a \"type\"");
+        if (!ComponentRegistry.TryResolveAsset(ReadString(typeName, "$.asset.type"), out var type, out var problem))
+            throw Error("$.asset.type", problem);
+        var asset = (ScriptableObject)Activator.CreateInstance(type)!;
+        asset.name = name;
+        var pending = new PendingMembers(asset, entry, "$.asset");
+        SetMembers(pending);
+        Validate(pending);
+        return asset;
     }
 
     private GameObject ReadObject(JsonElement entry, string path)
@@ -117,7 +158,7 @@ internal sealed partial class SceneReader
             var type = ResolveComponentType(typeName, at + ".type");
             var component = (instance ? FirstOfExactType(go, type) : null) ?? ClaimAddedAsRequired(go, type) ?? AddComponent(go, type, at);
             if (entry.TryGetProperty("id", out var id)) Register(id, component, at + ".id");
-            _pending.Add(new PendingComponent(component, entry, at));
+            _pending.Add(new PendingMembers(component, entry, at));
         }
     }
 
@@ -186,6 +227,15 @@ internal sealed partial class SceneReader
         int layer = _host.Project.NameToLayer(name);
         if (layer < 0) throw Error(at, $"layer \"{name}\" is not named in the project settings");
         return layer;
+    }
+
+    private ScriptableObject LoadAsset(string path, Type type, string at)
+    {
+        ScriptableObject? asset;
+        try { asset = _host.Resources.LoadAsset(path); }
+        catch (SceneDataException e) { throw Error(at, $"asset \"{path}\" cannot be read: {e.Message}", e); }
+        if (asset is null) throw Error(at, $"no asset \"{path}\" (Resources/{path}.json)");
+        return type.IsInstanceOfType(asset) ? asset : throw Error(at, $"asset \"{path}\" is a {asset.GetType().Name}, not a {type.Name}");
     }
 
     private GameObject LoadTemplate(string path, string at)

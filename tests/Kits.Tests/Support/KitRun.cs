@@ -20,11 +20,13 @@ public sealed class KitRun : IDisposable
         {
             DataPath = Path.Combine(_root.FullName, "data"),
             AssetsPath = _assets,
-            Input = new ScriptedInput(),
+            Input = Input,
         });
     }
 
     public EngineHost Host { get; }
+
+    public ScriptedInput Input { get; } = new();
 
     public LogCapture Log => Host.Log.Capture;
 
@@ -37,7 +39,7 @@ public sealed class KitRun : IDisposable
         Host.LoadScene(Host.Project.BuildList.Count - 1);
     }
 
-    /// <summary>Writes the template that <c>Resources.Load(path)</c> reads.</summary>
+    /// <summary>Writes the template or data asset that <c>Resources.Load(path)</c> reads.</summary>
     public void WriteTemplate(string path, string json)
     {
         var file = Path.Combine(_assets, "Resources", path + ".json");
