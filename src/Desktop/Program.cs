@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop;
 
 public static class Program
@@ -17,6 +19,14 @@ public static class Program
             Console.Error.WriteLine("--screenshot needs a window; it cannot be used with --headless.");
             return 2;
         }
+        // Before a window opens: a data folder that cannot be made stops the run with one line.
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.TryCreate(dataDir, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        options = options with { DataDir = dataDir };
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

@@ -47,6 +47,12 @@ internal static class WindowRunner
             host.Step(GameWindow.FrameSeconds);
             if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
         }
+        if (options.Screenshot is not null && !renderer.ScreenshotSaved)
+        {
+            // The reason is already on the terminal when writing failed; a window closed first saved nothing.
+            Console.Error.WriteLine($"No screenshot was saved at {options.Screenshot}.");
+            return 1;
+        }
         return 0;
     }
 }

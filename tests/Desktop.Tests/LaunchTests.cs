@@ -18,4 +18,39 @@ public class LaunchTests
         Assert.Equal(exitCode, code);
         Assert.Contains(message, log);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("inside")]
+    public void A_data_folder_that_cannot_be_made_stops_the_program_with_one_line_naming_it(string below)
+    {
+        using var program = new ProgramCopy();
+        // A regular file where the folder (or one of its parents) should be.
+        Directory.CreateDirectory(program.DataDir);
+        string file = Path.Combine(program.DataDir, "taken");
+        File.WriteAllText(file, "");
+        string folder = Path.Combine(file, below);
+        using var run = program.Start(display: null, "Scenes/Tests/Letterbox.json", "--headless", "--frames", "1", "--data-dir", folder);
+
+        var (code, log) = run.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(log.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The data folder {Path.TrimEndingDirectorySeparator(folder)} cannot be made", line);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_gives_one_warning_and_the_game_goes_on()
+    {
+        using var program = new ProgramCopy();
+        // A folder where the log file should go.
+        Directory.CreateDirectory(Path.Combine(program.DataDir, "Player.log"));
+        using var run = program.Start(display: null, "Scenes/Battle.json", "--headless", "--frames", "3");
+
+        string log = run.WaitForQuit(TimeSpan.FromSeconds(60));
+
+        Assert.Single(log.Split('\n'), l => l.Contains("Player.log"));
+        // The quit hooks still wrote their files.
+        Assert.True(File.Exists(Path.Combine(program.DataDir, "buy_save.json")), log);
+    }
 }

@@ -77,6 +77,24 @@ public class ScreenshotTests(VirtualDisplay display)
         Assert.True(lit.R > 150 && shadowed.R < lit.R * 0.6, $"ground under the cube {shadowed}, beside it {lit}");
     }
 
+    [Theory]
+    [InlineData("taken/shot.png")]
+    [InlineData("shot.bmp.d")]
+    public void A_screenshot_that_cannot_be_written_ends_the_program_with_a_failure_and_the_reason(string relative)
+    {
+        using var program = new ProgramCopy();
+        // "taken" is a regular file, so no folder can be made below it; "shot.bmp.d" is a folder.
+        Directory.CreateDirectory(Path.Combine(program.DataDir, "shot.bmp.d"));
+        File.WriteAllText(Path.Combine(program.DataDir, "taken"), "");
+        string shot = Path.Combine(program.DataDir, relative);
+        using var run = program.Start(display, "Scenes/Tests/Letterbox.json", "--frames", "2", "--screenshot", shot);
+
+        var (code, log) = run.WaitForExit(TimeSpan.FromSeconds(120));
+
+        Assert.NotEqual(0, code);
+        Assert.Contains($"Screenshot could not be written to {shot}: ", log);
+    }
+
     /// <summary>The screen rectangle around the projected corners of a box of <paramref name="size"/> (a unit cube by default) at <paramref name="t"/>.</summary>
     private static Engine.Rect ProjectedBounds(Camera camera, Transform t, Vector3? size = null)
     {

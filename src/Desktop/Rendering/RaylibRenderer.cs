@@ -49,6 +49,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public bool CaptureRequested { get; set; }
 
+    /// <summary>Whether the frame asked for was written (false until then, or when writing it failed).</summary>
+    public bool ScreenshotSaved { get; private set; }
+
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void Render(EngineHost host)
@@ -67,7 +70,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _ui.Draw(height);
         if (ScreenshotPath is { } path && (CaptureRequested || host.IsQuitting))
         {
-            Screenshot.Save(path);
+            ScreenshotSaved = Screenshot.Save(path);
             ScreenshotPath = null;
         }
         Raylib.EndDrawing();

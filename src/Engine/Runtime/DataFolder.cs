@@ -17,4 +17,20 @@ public static class DataFolder
             : xdg;
         return Path.Combine(baseDir, "merge-bastion");
     }
+
+    /// <summary>Makes the folder if needed; false with a message naming it when it cannot be made.</summary>
+    public static bool TryCreate(string path, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The data folder {path} cannot be made: {e.Message}";
+            return false;
+        }
+    }
 }

@@ -26,14 +26,14 @@ public sealed partial class EngineHost : IDisposable
     {
         _options = options ?? new HostOptions();
         DataPath = DataFolder.Resolve(_options.DataPath);
-        Directory.CreateDirectory(DataPath);
+        if (!DataFolder.TryCreate(DataPath, out var problem)) throw new IOException(problem);
         AssetsPath = Path.GetFullPath(_options.AssetsPath);
         _current = this;
         _threadCurrent = this;
 
         Log = new LogHub(_options.CaptureLog);
         if (_options.LogToConsole) Log.Add(new TextLogSink(Console.Out));
-        if (_options.LogToFile) Log.OpenFile(Path.Combine(DataPath, "Player.log"));
+        if (_options.LogToFile) OpenLogFile(Path.Combine(DataPath, "Player.log"));
 
         Project = ProjectSettings.Load(AssetsPath);
         Routines = new RoutineScheduler(Time);
@@ -41,6 +41,16 @@ public sealed partial class EngineHost : IDisposable
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName));
         Resources = new ResourceCache(this);
+    }
+
+    // The log file is a help, not a need: a run whose folder cannot hold it goes on without it.
+    private void OpenLogFile(string path)
+    {
+        try { Log.OpenFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The log file {path} cannot be opened, so this run logs to the terminal only: {e.Message}");
+        }
     }
 
     public string DataPath { get; }

@@ -21,9 +21,11 @@ internal sealed class PreferenceStore
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"the file holds a JSON {doc.RootElement.ValueKind}, not an object of keys");
             foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = p.Value.Clone();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             // A broken preference file loses only preferences; the game still starts, and the
             // next save keeps the broken file aside.

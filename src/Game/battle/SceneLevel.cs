@@ -23,7 +23,10 @@ public class SceneLevel : Behaviour
         根据敌人调整难度();
     }
 
-    /// <summary>Reads the level file; a missing file gives 1 quietly, an unreadable one 1 with a warning.</summary>
+    /// <summary>
+    /// Reads the level file; a missing file gives 1 quietly, an unreadable one (or one holding a
+    /// level below 1, a record without the key included) 1 with a warning.
+    /// </summary>
     public static void LoadLevel()
     {
         if (!File.Exists(saveFilePath))
@@ -35,7 +38,10 @@ public class SceneLevel : Behaviour
         {
             var data = JsonUtility.FromJson<SceneLevelData>(File.ReadAllText(saveFilePath))
                 ?? throw new InvalidDataException("The level file holds no record.");
-            // Taken as stored: no range check.
+            // Below level 1 the scaling gives enemies no health or gold (0, or NaN under a
+            // fractional power), so such a file counts as unreadable; above it, no bound.
+            if (data.sceneLevel < 1)
+                throw new InvalidDataException($"The level file holds the level {data.sceneLevel}, below the first level 1.");
             sceneLevel = data.sceneLevel;
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "已加载关卡等级: {0}", sceneLevel));
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>
 /// The gold wallet. The gold itself is process-wide (<see cref="economy"/>); the wallet created
 /// last shows it in its label and keeps "economy_save.json" in step with every change.
@@ -90,6 +92,9 @@ public class BackPack : Behaviour
                 return;
             }
             var data = JsonUtility.FromJson<EconomyData>(File.ReadAllText(filePath));
+            // NaN would make every purchase free for good, and infinite gold never runs out.
+            if (data is not null && !float.IsFinite(data.economy))
+                throw new InvalidDataException($"The gold {data.economy.ToString(CultureInfo.InvariantCulture)} in {filePath} is not a finite number.");
             _economy = data?.economy ?? 0;
         }
         catch (Exception e)

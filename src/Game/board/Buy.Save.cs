@@ -7,7 +7,7 @@ public partial class Buy
 
     /// <summary>
     /// Reads the purchase level. A missing file keeps the current level; a file that cannot be
-    /// read or holds no record is not handled here and ends the caller's hook.
+    /// read, holds no record or a level below 0 is not handled here and ends the caller's hook.
     /// </summary>
     public void LoadBuyData()
     {
@@ -27,6 +27,8 @@ public partial class Buy
             throw Unreadable(path, $"The purchase-level file {path} cannot be read: {e.Message}", e);
         }
         if (data is null) throw Unreadable(path, $"The purchase-level file {path} holds no record.");
+        // No template lies below level 0, so such a level would refuse every purchase for good.
+        if (data.turretId < 0) throw Unreadable(path, $"The purchase-level file {path} holds the level {data.turretId}, below the first level 0.");
         turretId = data.turretId;
         Debug.Log($"已加载 turretId={turretId} 从存档");
     }

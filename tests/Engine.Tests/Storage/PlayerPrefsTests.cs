@@ -78,11 +78,14 @@ public class PlayerPrefsTests
         Assert.False(PlayerPrefs.HasKey("b"));
     }
 
-    [Fact]
-    public void Unreadable_preference_file_starts_empty_with_a_warning()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[]")]
+    [InlineData("5")]
+    public void Unreadable_preference_file_starts_empty_with_a_warning(string broken)
     {
         using var t = new TestHost();
-        File.WriteAllText(Path.Combine(t.DataPath, "prefs.json"), "{ not json");
+        File.WriteAllText(Path.Combine(t.DataPath, "prefs.json"), broken);
 
         t.Restart();
 
@@ -92,7 +95,7 @@ public class PlayerPrefsTests
         // The first save keeps the broken file aside rather than writing over it.
         PlayerPrefs.SetInt("a", 1);
         PlayerPrefs.Save();
-        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(t.DataPath, "prefs.json.unreadable")));
+        Assert.Equal(broken, File.ReadAllText(Path.Combine(t.DataPath, "prefs.json.unreadable")));
         t.Restart();
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
     }

@@ -21,8 +21,6 @@ public class LevelNumberTests
     [Theory]
     [InlineData(null, 1, null)]
     [InlineData("{\n  \"sceneLevel\": 7\n}", 7, "已加载关卡等级: 7")]
-    [InlineData("{}", 0, "已加载关卡等级: 0")]
-    [InlineData("{ \"sceneLevel\": -3 }", -3, "已加载关卡等级: -3")]
     public void The_level_file_sets_the_level_the_label_and_every_enemy(string? file, int level, string? loadedLine)
     {
         using var battle = new BattleRun(run => { if (file is not null) run.WriteFile(LevelFile, file); });
@@ -42,6 +40,10 @@ public class LevelNumberTests
     [InlineData("not json")]
     [InlineData("")]
     [InlineData("[1, 2]")]
+    // Below level 1 enemies would have no health or gold; a record without the key holds 0.
+    [InlineData("{}")]
+    [InlineData("{ \"sceneLevel\": 0 }")]
+    [InlineData("{ \"sceneLevel\": -3 }")]
     public void An_unreadable_level_file_warns_with_the_reason_and_gives_level_1(string file)
     {
         using var battle = new BattleRun(run => run.WriteFile(LevelFile, file));

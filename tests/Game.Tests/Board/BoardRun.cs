@@ -24,8 +24,9 @@ internal sealed class BoardRun : IDisposable
 
     /// <param name="editScene">Changes the scene text before it loads (a variant of the board).</param>
     public BoardRun(float? gold = null, string? roster = null, int? purchaseLevel = null, string? goldFile = null,
-        Func<string, string>? editScene = null)
+        Func<string, string>? editScene = null, string? purchaseFile = null)
     {
+        if (purchaseFile is not null) Game.WriteFile("buy_save.json", purchaseFile);
         if (goldFile is not null) Game.WriteFile("economy_save.json", goldFile);
         if (gold is { } g) Game.WriteFile("economy_save.json", JsonUtility.ToJson(new EconomyData { economy = g }, prettyPrint: true));
         if (roster is not null) Game.WriteFile("turrets_save.json", roster);

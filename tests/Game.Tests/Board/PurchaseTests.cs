@@ -77,19 +77,33 @@ public class PurchaseTests
     [InlineData(9, 9, false, "Turret_9")]
     [InlineData(10, 9, true, "Turret_9")]
     [InlineData(12, 9, true, "Turret_9")]
-    [InlineData(-1, -1, false, null)]
-    public void PurchaseLevel_IsCappedAtNine_AtEachAttempt(int stored, int used, bool capped, string? bought)
+    public void PurchaseLevel_IsCappedAtNine_AtEachAttempt(int stored, int used, bool capped, string bought)
     {
         using var run = new BoardRun(gold: 10_000, roster: EmptyBoard, purchaseLevel: stored);
 
         run.TapBuy();
 
         Assert.Equal(capped, run.Log.Contains("已达到最大购买等级"));
-        // Level 9 has the top template; below level 0 there is none and the attempt stops there.
-        Assert.Equal(bought is null ? [] : [bought], run.Board().Where(name => name != "-"));
-        Assert.Equal(bought is null, run.Log.Messages(LogLevel.Warning).Contains($"炮塔预制体加载失败：Turrets/Turret_{used}"));
+        Assert.Equal([bought], run.Board().Where(name => name != "-"));
         run.Game.Quit();
         Assert.Equal((used, 0), PurchaseFile(run));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("")]
+    [InlineData("{ \"turretId\": -5, \"clicks\": 0 }")]
+    public void An_unusable_purchase_level_file_is_reported_with_its_path_and_the_shop_starts_at_level_0(string file)
+    {
+        // Below level 0 there is no template: taken as stored, every purchase would stop for good.
+        using var run = new BoardRun(gold: 10_000, roster: EmptyBoard, purchaseFile: file);
+
+        Assert.Contains(run.Log.Messages(LogLevel.Error), m => m.Contains(run.Game.PathOf("buy_save.json")));
+        run.TapBuy();
+        Assert.Equal(["Turret_0"], run.Board().Where(name => name != "-"));
+        run.Game.Quit();
+        Assert.Equal((0, 0), PurchaseFile(run));
+        Assert.Equal(file, run.Game.ReadFile("buy_save.json.unreadable"));
     }
 
     [Fact]

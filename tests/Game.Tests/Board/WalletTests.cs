@@ -9,6 +9,10 @@ public class WalletTests
     [InlineData("not json", 0f, "0", true)]
     [InlineData("{ \"economy\": -7 }", -7f, "-7", false)]
     [InlineData("{ \"economy\": 12.6 }", 12.6f, "13", false)]
+    // Gold that is not a finite number (NaN would make every purchase free) counts as unreadable.
+    [InlineData("{ \"economy\": \"NaN\" }", 0f, "0", true)]
+    [InlineData("{ \"economy\": \"-Infinity\" }", 0f, "0", true)]
+    [InlineData("{ \"economy\": 1e39 }", 0f, "0", true)]
     public void Gold_IsLoadedBeforeTheFirstFrame_AndShownWithoutDecimals(string? file, float gold, string label, bool logsError)
     {
         using var run = new BoardRun(roster: null, goldFile: file);
