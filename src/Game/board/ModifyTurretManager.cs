@@ -20,8 +20,8 @@ public static class ModifyTurretManager
     public static void TryHandleInteraction(GameObject? draggedObject, GameObject? collidingObject)
     {
         if (!draggedObject.IsLive()) return;
-        // A slot with two colliders can find itself as the target; dropped onto itself, its turret would
-        // merge with itself and the new turret would end on no slot.
+        // A drop of a slot onto itself has no target: its turret would merge with itself and the
+        // new turret would end on no slot.
         if (collidingObject == draggedObject) collidingObject = null;
 
         var from = draggedObject.GetComponent<AttachedObject>();

@@ -100,11 +100,13 @@ public partial class drag : Behaviour
         var bounds = own.bounds;
         int count = OverlapAll(bounds.center, bounds.extents);
 
+        // Every collider of the dragged slot itself is skipped, not just the one that set the box:
+        // a second one would otherwise be taken first and hide the slot it is dropped on.
         _collidingObject = null;
         for (int i = 0; i < count; i++)
         {
             var other = overlapBuffer[i];
-            if (other != own && other.CompareTag(SlotTag))
+            if (other.gameObject != draggedObject && other.CompareTag(SlotTag))
             {
                 _collidingObject = other.gameObject;
                 break;

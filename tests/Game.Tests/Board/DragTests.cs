@@ -111,19 +111,33 @@ public class DragTests
     }
 
     // A slot with a second collider finds itself among the colliders it overlaps. Taken as its own
-    // target, the drop would merge its turret with itself and leave the new turret on no slot.
-    [Fact]
-    public void SlotWithTwoColliders_IsNeverItsOwnDropTarget()
+    // target, the drop would merge its turret with itself and leave the new turret on no slot; and
+    // it must not hide the neighbour it is dropped on. The second collider is larger or smaller than
+    // the first, whose bounds set the query box.
+    [Theory]
+    [InlineData("[1.7, 0.6, 1.7]", false)]
+    [InlineData("[1.7, 0.6, 1.7]", true)]
+    [InlineData("[0.8, 0.4, 0.8]", false)]
+    [InlineData("[0.8, 0.4, 0.8]", true)]
+    public void SlotWithTwoColliders_IsNeverItsOwnDropTarget_AndTakesTheNeighbourItIsDroppedOn(string secondSize, bool ontoNeighbour)
     {
         const string collider = "{ \"type\": \"BoxCollider\", \"size\": [1.5, 0.5, 1.5] },";
+        string second = $"{{ \"type\": \"BoxCollider\", \"size\": {secondSize} }},";
         using var run = new BoardRun(roster: BoardRun.Roster("0:Turret_0", "1:Turret_0"),
-            editScene: scene => scene.Insert(scene.IndexOf(collider, StringComparison.Ordinal), collider + " "));
+            editScene: scene => scene.Insert(scene.IndexOf(collider, StringComparison.Ordinal) + collider.Length, " " + second));
         Assert.Equal(2, run.Slot(0).GetComponents<Collider>().Length);
         var turret = run.TurretOn(0)!;
         using var rosterWrites = new FileWrites("turrets_save.json");
 
-        run.Drag(0, BoardRun.OpenBoard);
+        if (ontoNeighbour) run.Drag(0, 1);
+        else run.Drag(0, BoardRun.OpenBoard);
 
+        if (ontoNeighbour)
+        {
+            Assert.Equal(["-", "Turret_1", "-", "-", "-", "-"], run.Board());
+            Assert.Equal(1, rosterWrites.Count);
+            return;
+        }
         Assert.Same(turret, run.TurretOn(0));
         Assert.Equal(["Turret_0", "Turret_0", "-", "-", "-", "-"], run.Board());
         Assert.False(run.Log.Contains("尝试从路径加载预制体：Resources/Turrets/Turret_1"));
