@@ -144,6 +144,13 @@ public sealed class GameObject : EngineObject
         return found.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> with the components of type T on this object and its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        Hierarchy.CollectInChildren(transform, includeInactive, results);
+    }
+
     /// <summary>First component of type T on this object or its parents, nearest first.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
