@@ -56,7 +56,8 @@ public class BattleScreenshotTests(VirtualDisplay display)
         return seen.Count;
     }
 
-    // The enemies' red, lit or shaded: red well above green and blue.
+    // The enemies' red, lit or shaded: red well above green and blue. Their red is dark enough for
+    // the shadow pass to halve it.
     private static int EnemyRed(Png png, Engine.Rect area)
     {
         int count = 0;
@@ -64,7 +65,7 @@ public class BattleScreenshotTests(VirtualDisplay display)
         for (int x = (int)area.x; x < (int)area.xMax; x++)
         {
             var (r, g, b) = png[x, y];
-            if (r > 100 && r > 2.5 * g && r > 2.5 * b) count++;
+            if (r > 50 && r > 2.5 * g && r > 2.5 * b) count++;
         }
         return count;
     }

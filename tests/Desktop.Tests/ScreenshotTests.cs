@@ -5,6 +5,7 @@ namespace Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class ScreenshotTests(VirtualDisplay display)
 {
+    private const int Width = 1280, Height = 768;
     private const string InvertFeature = """[{ "type": "FullScreenPassFeature", "shader": "InvertColors" }]""";
 
     [Fact]
@@ -39,41 +40,51 @@ public class ScreenshotTests(VirtualDisplay display)
         Assert.True(PixelAssert.Count(png, levelLabel, (0xFF, 0x00, 0xFF)) > 200, "the 3D label is not drawn around its object");
     }
 
-    [Fact]
-    public void WideViewport_InANarrowerWindow_LeavesEqualBlackBarsAboveAndBelow()
+    [Theory]
+    [InlineData(1024, 768, 76.8, 0)]  // 4:3: bars of 76.8 rows above and below
+    [InlineData(1000, 800, 100, 0)]   // 5:4
+    [InlineData(1200, 540, 0, 150)]   // 20:9: a picture of 900x540, bars of 150 columns left and right
+    public void FixedAspectViewport_LeavesEqualBlackBarsOnTheLongSides(int width, int height, double rows, int columns)
     {
-        // A 5:3 viewport (0, 0.1, 1, 0.8) in a 4:3 window of 1024x768: bars of 76.8 pixels.
         using var program = new ProgramCopy();
-        var png = program.Screenshot(display, "Scenes/Tests/Letterbox.json", 1024, 768);
+        var png = program.Screenshot(display, "Scenes/Tests/Letterbox.json", width, height);
+        int midX = width / 2, midY = height / 2;
 
-        int topBar = 0, bottomBar = 0;
-        while (topBar < png.Height && PixelAssert.Near(png[512, topBar], (0, 0, 0), 0)) topBar++;
-        while (bottomBar < png.Height && PixelAssert.Near(png[512, png.Height - 1 - bottomBar], (0, 0, 0), 0)) bottomBar++;
+        int top = BlackRun(y => png[midX, y], height), bottom = BlackRun(y => png[midX, height - 1 - y], height);
+        int left = BlackRun(x => png[x, midY], width), right = BlackRun(x => png[width - 1 - x, midY], width);
 
-        Assert.InRange(topBar, 76, 78);
-        Assert.InRange(bottomBar, 76, 78);
-        Assert.True(Math.Abs(topBar - bottomBar) <= 1, $"bars of {topBar} and {bottomBar} rows");
-        PixelAssert.Color(png, 5, 384, (0x40, 0x60, 0x80));
-        PixelAssert.Color(png, 1018, 384, (0x40, 0x60, 0x80));
+        Assert.InRange(top, rows - 1, rows + 1);
+        Assert.InRange(bottom, rows - 1, rows + 1);
+        Assert.True(Math.Abs(top - bottom) <= 1, $"bars of {top} and {bottom} rows");
+        Assert.InRange(left, columns - 1, columns + 1);
+        Assert.InRange(right, columns - 1, columns + 1);
+        var background = (0x40, 0x60, 0x80);
+        PixelAssert.Color(png, left + 2, midY, background);
+        PixelAssert.Color(png, width - 1 - right - 2, midY, background);
+        PixelAssert.Color(png, midX, top + 2, background);
+        PixelAssert.Color(png, midX, height - 1 - bottom - 2, background);
     }
+
+    /// <summary>How many pixels from an edge, read through <paramref name="at"/>, are black.</summary>
+    private static int BlackRun(Func<int, (byte R, byte G, byte B)> at, int length)
+    {
+        int run = 0;
+        while (run < length && PixelAssert.Near(at(run), (0, 0, 0), 0)) run++;
+        return run;
+    }
+
+    private const string ShadowScene = "Scenes/Tests/ShadowCheck.json";
 
     [Fact]
     public void CubeAboveTheGround_CastsAShadowStraightBelowIt()
     {
-        const int width = 1280, height = 768;
-        const string scene = "Scenes/Tests/ShadowCheck.json";
         using var program = new ProgramCopy();
-        var png = program.Screenshot(display, scene, width, height);
+        var png = program.Screenshot(display, ShadowScene, Width, Height);
 
-        Vector3 under, aside;
-        using (var host = program.Headless(scene, width, height))
-        {
-            under = Camera.main!.WorldToScreenPoint(new Vector3(0, 0, 0));
-            aside = Camera.main.WorldToScreenPoint(new Vector3(2.5f, 0, 0));
-        }
+        var (under, aside) = GroundUnderAndBesideTheCube(program);
 
-        var shadowed = png[(int)under.X, height - 1 - (int)under.Y];
-        var lit = png[(int)aside.X, height - 1 - (int)aside.Y];
+        var shadowed = png[under.X, under.Y];
+        var lit = png[aside.X, aside.Y];
         Assert.True(lit.R > 150 && shadowed.R < lit.R * 0.6, $"ground under the cube {shadowed}, beside it {lit}");
     }
 
@@ -93,6 +104,34 @@ public class ScreenshotTests(VirtualDisplay display)
 
         Assert.NotEqual(0, code);
         Assert.Contains($"Screenshot could not be written to {shot}: ", log);
+    }
+
+    [Fact]
+    public void ShadowPass_DarkensTheShadowUnderTheCube_AndLeavesTheLitGroundAsItWas()
+    {
+        using var plain = new ProgramCopy("[]");
+        using var shaded = new ProgramCopy("""[{ "type": "ShadowPostProcessFeature", "settings": { "shader": "ShadowDarkening" } }]""");
+        var without = plain.Screenshot(display, ShadowScene, Width, Height);
+        var with = shaded.Screenshot(display, ShadowScene, Width, Height);
+
+        var (under, aside) = GroundUnderAndBesideTheCube(plain);
+
+        // The default darkening of 0.5 halves what lies below the default threshold of 0.5.
+        var shadow = without[under.X, under.Y];
+        var halved = (shadow.R / 2, shadow.G / 2, shadow.B / 2);
+        Assert.True(shadow.R > 10, $"no shadow to darken: {shadow}");
+        PixelAssert.Color(with, under.X, under.Y, halved, tolerance: 2);
+        var lit = without[aside.X, aside.Y];
+        PixelAssert.Color(with, aside.X, aside.Y, (lit.R, lit.G, lit.B), tolerance: 1);
+    }
+
+    /// <summary>Picture pixels (rows from the top) of the ground straight under the floating cube and of lit ground beside it.</summary>
+    private static ((int X, int Y) Under, (int X, int Y) Aside) GroundUnderAndBesideTheCube(ProgramCopy program)
+    {
+        using var host = program.Headless(ShadowScene, Width, Height);
+        var under = Camera.main!.WorldToScreenPoint(new Vector3(0, 0, 0));
+        var aside = Camera.main.WorldToScreenPoint(new Vector3(2.5f, 0, 0));
+        return (((int)under.X, Height - 1 - (int)under.Y), ((int)aside.X, Height - 1 - (int)aside.Y));
     }
 
     /// <summary>The screen rectangle around the projected corners of a box of <paramref name="size"/> (a unit cube by default) at <paramref name="t"/>.</summary>

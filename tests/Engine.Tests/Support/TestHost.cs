@@ -87,6 +87,8 @@ public sealed class TestHost : IDisposable
         foreach (var (path, _) in files)
             if (path.StartsWith("Scenes/", StringComparison.Ordinal)) build.Add(path);
         settings["buildList"] = build;
+        // The game's renderer features need the game's shaders; a test lists its own.
+        settings.Remove("renderFeatures");
         WriteAsset(ProjectSettings.FileName, settings.ToJsonString());
         foreach (var (path, json) in files) WriteAsset(path, json);
     }

@@ -10,8 +10,10 @@ public sealed class GameHarness : IDisposable
     private readonly DirectoryInfo _root;
     private readonly string _assetsPath;
     private readonly int _screenWidth, _screenHeight;
+    private readonly IRenderBackend? _renderer;
 
-    public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null)
+    /// <param name="renderer">Draws each frame (such as a <see cref="HeadlessRenderer"/>, which runs the render pipeline); it then gives the screen size.</param>
+    public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null, IRenderBackend? renderer = null)
     {
         // The engine finds the game's hooks in loaded assemblies, as in the program.
         _ = typeof(GameServices).Assembly;
@@ -21,6 +23,7 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(ScenesPath);
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
+        _renderer = renderer;
         _assetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
         Host = Start();
     }
@@ -86,6 +89,7 @@ public sealed class GameHarness : IDisposable
             Input = Input,
             ScreenWidth = _screenWidth,
             ScreenHeight = _screenHeight,
+            Renderer = _renderer,
         });
     }
 
