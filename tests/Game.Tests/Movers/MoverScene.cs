@@ -10,17 +10,26 @@ namespace Game.Tests.Movers;
 /// </summary>
 internal sealed class MoverScene : IDisposable
 {
-    private const string Stage = """
+    private const string Camera = """
         { "name": "Main Camera", "tag": "MainCamera", "position": [0, 40, 0], "rotation": [90, 0, 0],
-          "components": [ { "type": "Camera", "fieldOfView": 60 } ] },
+          "components": [ { "type": "Camera", "fieldOfView": 60 } ] }
+        """;
+
+    private const string Ground = """
         { "name": "Ground", "layer": "Ground", "position": [0, -0.5, 0], "scale": [60, 1, 60],
           "components": [ { "type": "BoxCollider" } ] }
         """;
 
     /// <summary>Writes the scene of <paramref name="objects"/>, loads it and runs its first frame.</summary>
-    public MoverScene(params string[] objects)
+    public MoverScene(params string[] objects) : this(camera: true, objects) { }
+
+    /// <summary>The same, with or without the camera.</summary>
+    public MoverScene(bool camera, params string[] objects)
     {
-        Run.LoadScene(Run.WriteScene("Movers", $$"""{ "objects": [ {{Stage}}, {{string.Join(",\n", objects)}} ] }"""));
+        var all = new List<string> { Ground };
+        if (camera) all.Insert(0, Camera);
+        all.AddRange(objects);
+        Run.LoadScene(Run.WriteScene("Movers", $$"""{ "objects": [ {{string.Join(",\n", all)}} ] }"""));
         Run.Step();
     }
 

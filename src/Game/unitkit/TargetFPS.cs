@@ -1,0 +1,85 @@
+/// <summary>
+/// A view-cone chaser: every frame it takes the first collider on <see cref="targetMask"/> within
+/// <see cref="viewRadius"/> that lies inside the cone of <see cref="viewAngle"/> degrees around its
+/// forward direction and that nothing on <see cref="obstacleMask"/> hides (the first in query
+/// order, not the nearest), then moves straight at it and faces it. No navigation, no physics.
+/// </summary>
+public class TargetFPS : Behaviour
+{
+    /// <summary>Kept for the scene data; nothing reads it.</summary>
+    public int frameRate = 60;
+
+    [Header("AI Settings")]
+    public float viewRadius = 10f;
+    /// <summary>The cone's whole opening, in degrees; half of it on each side of forward.</summary>
+    public float viewAngle = 90f;
+    public LayerMask targetMask;
+    public LayerMask obstacleMask;
+    /// <summary>World units per second of game time.</summary>
+    public float moveSpeed = 5f;
+
+    private Transform? target;
+
+    // Refilled by every search in query order; it grows with a crowd, so searches allocate nothing.
+    private readonly List<Collider> _inRadius = new();
+
+    protected override void Update()
+    {
+        FindVisibleTargets();
+        FollowTarget();
+    }
+
+    private void FindVisibleTargets()
+    {
+        target = null;
+        var eye = transform.position;
+        var forward = transform.forward;
+        Physics.OverlapSphereNonAlloc(eye, viewRadius, _inRadius, targetMask);
+        for (int i = 0; i < _inRadius.Count; i++)
+        {
+            var candidate = _inRadius[i].transform;
+            var direction = UnitVector.Of(candidate.position - eye);
+            if (!(Angle(direction, forward) < viewAngle / 2f)) continue;
+            float distance = Vector3.Distance(eye, candidate.position);
+            if (Physics.Raycast(eye, direction, distance, obstacleMask)) continue;
+            target = candidate;
+            break;
+        }
+        _inRadius.Clear();
+    }
+
+    private void FollowTarget()
+    {
+        if (!target.IsLive()) return;
+        var direction = UnitVector.Of(target.position - transform.position);
+        transform.position += direction * moveSpeed * Time.deltaTime;
+        // The zero direction (a target on the chaser itself) leaves the facing as it was.
+        transform.forward = direction;
+    }
+
+    /// <summary>Degrees between two directions; 0 when either has (almost) no length.</summary>
+    private static float Angle(Vector3 from, Vector3 to)
+    {
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15f) return 0f;
+        float cosine = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
+        return MathF.Acos(cosine) * EulerMath.Rad2Deg;
+    }
+
+    /// <summary>The horizontal direction <paramref name="angleInDegrees"/> from the chaser's heading.</summary>
+    private Vector3 DirFromAngle(float angleInDegrees)
+    {
+        float a = (transform.eulerAngles.Y + angleInDegrees) * EulerMath.Deg2Rad;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+
+    protected override void OnDrawGizmosSelected()
+    {
+        var eye = transform.position;
+        Gizmos.color = Color.yellow;
+        Gizmos.DrawWireSphere(eye, viewRadius);
+        Gizmos.color = Color.red;
+        Gizmos.DrawLine(eye, eye + DirFromAngle(-viewAngle / 2f) * viewRadius);
+        Gizmos.DrawLine(eye, eye + DirFromAngle(viewAngle / 2f) * viewRadius);
+    }
+}
