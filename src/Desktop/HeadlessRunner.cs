@@ -9,6 +9,8 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
+        // From the start: a signal during the start-up quits at the first frame.
+        using var signals = new QuitSignals();
         var renderer = new HeadlessRenderer(options.Width, options.Height);
         using var host = new EngineHost(new HostOptions
         {
@@ -25,6 +27,11 @@ public static class HeadlessRunner
         int frames = 0;
         while (!host.HasQuit)
         {
+            if (signals.QuitRequested)
+            {
+                host.Quit();
+                break;
+            }
             host.Step(FrameSeconds);
             if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
         }

@@ -11,6 +11,8 @@ internal static class WindowRunner
 {
     public static int Run(LaunchOptions options)
     {
+        // From the start: a signal during the start-up quits at the first frame.
+        using var signals = new QuitSignals();
         if (!GameWindow.CanOpen(out var problem))
         {
             Console.Error.WriteLine(problem);
@@ -37,7 +39,7 @@ internal static class WindowRunner
         int frames = 0;
         while (!host.HasQuit)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || signals.QuitRequested)
             {
                 host.Quit();
                 break;

@@ -39,6 +39,26 @@ public class LaunchTests
         Assert.StartsWith($"The data folder {Path.TrimEndingDirectorySeparator(folder)} cannot be made", line);
     }
 
+    [Theory]
+    [InlineData(Signals.Interrupt)]
+    [InlineData(Signals.Terminate)]
+    public void Ctrl_C_and_SIGTERM_quit_through_the_normal_quit_path_so_the_quit_hooks_write_their_files(int signal)
+    {
+        using var program = new ProgramCopy();
+        using var run = program.Start(display: null, "Scenes/Battle.json", "--headless");
+        // The roster's first start writes its defaults in the first frame: the game is running.
+        string roster = Path.Combine(program.DataDir, "turrets_save.json");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(roster) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(File.Exists(roster), "the game did not start");
+
+        run.Signal(signal);
+        string log = run.WaitForQuit(TimeSpan.FromSeconds(30));
+
+        // Nothing was bought, so only the shop's quit hook writes the purchase level.
+        Assert.True(File.Exists(Path.Combine(program.DataDir, "buy_save.json")), "the quit hooks did not run:\n" + log);
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_opened_gives_one_warning_and_the_game_goes_on()
     {

@@ -6,14 +6,18 @@ namespace Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class WindowQuitTests(VirtualDisplay display)
 {
-    [Fact]
-    public void Escape_QuitsThroughTheEnginesQuitPath_SoQuitHooksWriteTheirFiles()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    public void Escape_CtrlC_AndSigterm_QuitThroughTheEnginesQuitPath_SoQuitHooksWriteTheirFiles(string how)
     {
         using var program = new ProgramCopy();
         using var run = program.Start(display, "Scenes/Battle.json");
         var window = WaitForWindow("Merge Bastion", TimeSpan.FromSeconds(60));
 
-        Xdotool("key", "--window", window, "Escape");
+        if (how == "Escape") Xdotool("key", "--window", window, "Escape");
+        else run.Signal(how == "SIGINT" ? Signals.Interrupt : Signals.Terminate);
         run.WaitForQuit(TimeSpan.FromSeconds(30));
 
         // The shop writes its purchase level in its quit hook; nothing was bought.

@@ -8,6 +8,9 @@ public sealed class ProgramRun(Process process) : IDisposable
     private readonly Task<string> _output = process.StandardOutput.ReadToEndAsync();
     private readonly Task<string> _errors = process.StandardError.ReadToEndAsync();
 
+    /// <summary>Sends the program a POSIX signal (<see cref="Signals"/>).</summary>
+    public void Signal(int signal) => Signals.Send(process.Id, signal);
+
     /// <summary>Waits for the program to quit with exit code 0 and gives its output.</summary>
     public string WaitForQuit(TimeSpan limit)
     {

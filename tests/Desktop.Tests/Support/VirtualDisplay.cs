@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Desktop.Tests.Support;
 
@@ -53,15 +52,10 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;
-        kill(_server.Id, Sigterm);
+        Signals.Send(_server.Id, Signals.Terminate);
         if (!_server.WaitForExit(5000)) _server.Kill();
         _server.Dispose();
     }
-
-    private const int Sigterm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]
