@@ -24,15 +24,15 @@ public sealed class BattleSceneBenchmark : IBenchmark
         {
             var host = Start();
             host.Step(0.02f);
-            // After the first frame, which set the enemies to the level's health.
-            foreach (var health in EnemyComponents<Health>()) health.InitialHealth = health.CurrentHealth = 1e9f;
+            MakeEnemiesUnbeatable();
         }, warmupFrames: 3_000, measuredFrames: 10_000);
 
         SteadyFrames.Measure("battle scene, ten turrets, stage after stage at level 1", () => Start(),
             warmupFrames: 3_000, measuredFrames: 10_000);
     }
 
-    private static EngineHost Start()
+    /// <summary>Loads the battle scene into the current host on a full board of ten turrets.</summary>
+    internal static EngineHost Start()
     {
         // The game's hooks are found in the loaded assemblies, as in the program.
         _ = typeof(GameServices).Assembly;
@@ -41,6 +41,12 @@ public sealed class BattleSceneBenchmark : IBenchmark
         File.WriteAllText(Path.Combine(host.DataPath, "turrets_save.json"), FullBoard());
         host.LoadScene(Scene);
         return host;
+    }
+
+    /// <summary>Enemies too tough to fall, so the fight goes on; after the first frame, which set them to the level's health.</summary>
+    internal static void MakeEnemiesUnbeatable()
+    {
+        foreach (var health in EnemyComponents<Health>()) health.InitialHealth = health.CurrentHealth = 1e9f;
     }
 
     private static List<T> EnemyComponents<T>() where T : Component
