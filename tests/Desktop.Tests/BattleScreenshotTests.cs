@@ -14,6 +14,10 @@ public class BattleScreenshotTests(VirtualDisplay display)
     {
         using var program = new ProgramCopy();
         Assert.Equal(0, program.SceneIndex(Scene));
+        // Enemies of level 50 outlive the two turrets' fire however long the 300 frames take, so
+        // the group is in the lane when the picture is taken.
+        Directory.CreateDirectory(program.DataDir);
+        File.WriteAllText(Path.Combine(program.DataDir, "sceneLevel_save.json"), """{ "sceneLevel": 50 }""");
         var png = program.Screenshot(display, Scene, Width, Height, frames: 300);
 
         Vector3[] emptySlots, turrets, emptyBesideTurrets;
