@@ -38,9 +38,12 @@ public class SceneLevelData
     public int sceneLevel;
 }
 
-/// <summary>One inventory item of the inventory file.</summary>
+/// <summary>One occupied inventory slot of the inventory file: its item's ID and how many the stack held.</summary>
 [Serializable]
 public class InventoryItemData
 {
     public string? ItemID;
+
+    // Files written before stacks were kept have no quantity: each of their items loads as one.
+    public int Quantity = 1;
 }

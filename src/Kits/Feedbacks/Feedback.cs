@@ -9,7 +9,7 @@ public sealed class Feedback
     /// <summary>Seconds of game time the part takes; the next part begins when it ends.</summary>
     public float Duration;
 
-    /// <summary>Scale punch: the transform to punch; the player's own when unset.</summary>
+    /// <summary>Scale punch: the transform to punch; the player's own when unset. Show: the object to show; nothing when unset.</summary>
     public Transform? Target;
 
     /// <summary>Scale punch: the growth at the middle of the part as a share of the scale (0.2 is 20 % larger).</summary>

@@ -14,4 +14,7 @@ public enum FeedbackKind
 
     /// <summary>The particle system emits <see cref="Feedback.ParticleCount"/> particles when the part begins.</summary>
     ParticleBurst,
+
+    /// <summary>The <see cref="Feedback.Target"/>'s object is shown (activated) for the part's duration, then hidden.</summary>
+    Show,
 }

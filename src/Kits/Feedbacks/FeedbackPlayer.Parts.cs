@@ -25,6 +25,9 @@ public sealed partial class FeedbackPlayer
                 OwnMaterial(_flashed);
                 _baseColor = _flashed.material.color;
                 break;
+            case FeedbackKind.Show when part.Target.IsLive():
+                part.Target.gameObject.SetActive(true);
+                break;
             case FeedbackKind.ParticleBurst:
                 var particles = part.Particles.IsLive() ? part.Particles : GetComponent<ParticleSystem>();
                 particles?.Emit(part.ParticleCount);
@@ -55,6 +58,9 @@ public sealed partial class FeedbackPlayer
                 break;
             case FeedbackKind.ColorFlash when _flashed.IsLive():
                 _flashed.material.color = _baseColor;
+                break;
+            case FeedbackKind.Show when part.Target.IsLive():
+                part.Target.gameObject.SetActive(false);
                 break;
         }
         _punched = null;

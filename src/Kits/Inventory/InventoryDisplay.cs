@@ -37,7 +37,8 @@ public sealed class InventoryDisplay : Behaviour, IValidated
         if (SlotSize.X <= 0 || SlotSize.Y <= 0) throw new ArgumentException($"SlotSize is {SlotSize}; a slot has a size");
     }
 
-    protected override void Start()
+    // Built when the panel first wakes, so the buttons are there in the frame that opens it.
+    protected override void Awake()
     {
         if (!TargetInventory.IsLive())
         {

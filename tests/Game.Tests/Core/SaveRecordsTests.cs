@@ -11,7 +11,7 @@ public class SaveRecordsTests
         { new TurretSaveData { index = 2, turretName = "Turret_1" }, ["index", "turretName"] },
         { new TurretSaveDataList { turrets = [new TurretSaveData()] }, ["turrets"] },
         { new SceneLevelData { sceneLevel = 7 }, ["sceneLevel"] },
-        { new InventoryItemData { ItemID = "2" }, ["ItemID"] },
+        { new InventoryItemData { ItemID = "2" }, ["ItemID", "Quantity"] },
     };
 
     [Theory]

@@ -81,6 +81,7 @@ public sealed class GameHarness : IDisposable
 
     private EngineHost Start()
     {
+        FreshProcess.Reset();
         Input = new ScriptedInput();
         return new EngineHost(new HostOptions
         {

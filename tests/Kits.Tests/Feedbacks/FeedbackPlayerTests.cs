@@ -37,6 +37,26 @@ public class FeedbackPlayerTests
     }
 
     [Fact]
+    public void Show_activates_its_object_for_the_part_and_hides_it_at_the_end_or_when_the_player_stops()
+    {
+        using var run = new KitRun();
+        var label = new GameObject("Label");
+        label.SetActive(false);
+        var player = Player(new GameObject("Fx"), new Feedback { Kind = FeedbackKind.Show, Duration = 0.5f, Target = label.transform });
+
+        player.Play();
+        run.StepSeconds(0.4f);
+        Assert.True(label.activeSelf);
+        run.StepSeconds(0.2f);
+        Assert.False(label.activeSelf);
+
+        player.Play();
+        run.Step();
+        player.gameObject.SetActive(false);
+        Assert.False(label.activeSelf);
+    }
+
+    [Fact]
     public void Scale_punch_peaks_in_the_middle_and_returns_to_the_scale_in_game_time()
     {
         using var run = new KitRun();

@@ -1,0 +1,117 @@
+/// <summary>
+/// Keeps one inventory from one run to the next in "inventory_save.json": before the first frame
+/// it empties the inventory and refills it from the file, creating each item from the template of
+/// its ID with its stored quantity; at quit it writes every occupied slot's item ID and quantity.
+/// Saved items are packed into the first slots in order, so gaps between them close up.
+/// </summary>
+public class InventorySaveLoad : Behaviour
+{
+    public Inventory? targetInventory;
+    public List<InventoryItem> itemTemplates = new();
+    public string fileName = "inventory_save.json";
+
+    private Dictionary<string, InventoryItem> _templateDict = new();
+
+    private string SavePath => Path.Combine(Application.persistentDataPath, fileName);
+
+    [Serializable]
+    private class Wrapper<T>
+    {
+        public T[]? Items;
+    }
+
+    protected override void Awake()
+    {
+        _templateDict = new Dictionary<string, InventoryItem>();
+        foreach (var template in itemTemplates)
+        {
+            if (!template.IsLive() || string.IsNullOrEmpty(template.ItemID)) continue;
+            if (_templateDict.ContainsKey(template.ItemID)) Debug.LogWarning("重复的模板 ItemID：" + template.ItemID);
+            else _templateDict.Add(template.ItemID, template);
+        }
+    }
+
+    protected override void Start() => LoadInventory();
+
+    protected override void OnApplicationQuit() => SaveInventory();
+
+    public void LoadInventory()
+    {
+        if (!targetInventory.IsLive())
+        {
+            Debug.LogError("未指定 targetInventory，无法加载！");
+            return;
+        }
+        if (!File.Exists(SavePath))
+        {
+            Debug.LogWarning("未找到保存文件，跳过加载");
+            return;
+        }
+        // A file that cannot be used is skipped without a word and the scene's contents stay;
+        // the save at quit keeps it aside before it writes the new one.
+        var entries = ReadEntries();
+        if (entries is null)
+        {
+            SaveGuard.MarkUnreadable(SavePath);
+            return;
+        }
+
+        var slots = targetInventory.Content;
+        for (int i = 0; i < slots.Length; i++) slots[i] = null;
+        for (int i = 0; i < entries.Length && i < slots.Length; i++)
+        {
+            var entry = entries[i];
+            if (entry?.ItemID is { } id && _templateDict.TryGetValue(id, out var template))
+            {
+                var item = template.Copy();
+                item.Quantity = entry.Quantity;
+                slots[i] = item;
+            }
+            else
+            {
+                Debug.LogWarning("找不到模板 ItemID：" + entry?.ItemID);
+            }
+        }
+        Debug.Log("背包已加载完成");
+    }
+
+    /// <summary>The file's entries; none for a root without "Items"; null when the file cannot be read, does not parse or holds a quantity below 1.</summary>
+    private InventoryItemData?[]? ReadEntries()
+    {
+        Wrapper<InventoryItemData?>? wrapper;
+        try
+        {
+            wrapper = JsonUtility.FromJson<Wrapper<InventoryItemData?>>(File.ReadAllText(SavePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+        if (wrapper is null) return null;
+        var entries = wrapper.Items ?? [];
+        foreach (var entry in entries)
+            if (entry is { Quantity: < 1 }) return null;
+        return entries;
+    }
+
+    public void SaveInventory()
+    {
+        if (!targetInventory.IsLive())
+        {
+            Debug.LogError("未指定 targetInventory，无法保存！");
+            return;
+        }
+        var records = new List<InventoryItemData>();
+        foreach (var item in targetInventory.Content)
+            if (!InventoryItem.IsNull(item)) records.Add(new InventoryItemData { ItemID = item!.ItemID, Quantity = item.Quantity });
+        try
+        {
+            var json = JsonUtility.ToJson(new Wrapper<InventoryItemData> { Items = records.ToArray() }, prettyPrint: true);
+            SaveFileUtility.WriteAllText(SavePath, json);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("保存失败：" + e.Message);
+        }
+    }
+}
