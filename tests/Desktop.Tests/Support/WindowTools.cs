@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>xdotool on the test display: find the program's window, press keys, move and click the pointer.</summary>
+internal static class WindowTools
+{
+    /// <summary>The id of the first window titled <paramref name="title"/>; fails the test when none shows within the limit.</summary>
+    public static string WaitForWindow(VirtualDisplay display, string title, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            var found = Xdotool(display, "search", "--name", title).Trim();
+            if (found.Length > 0) return found.Split('\n')[0];
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"No window titled \"{title}\" within {limit.TotalSeconds} s.");
+        return "";
+    }
+
+    /// <summary>Runs one xdotool command line and gives its output.</summary>
+    public static string Xdotool(VirtualDisplay display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        Process process;
+        try { process = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail("xdotool is not installed; run ./test, which installs it, or install the xdotool package.");
+            throw;
+        }
+        using (process)
+        {
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return output;
+        }
+    }
+}
