@@ -7,6 +7,7 @@ public class GameSceneDisplayTests
 {
     [Theory]
     [InlineData("Scenes/Battle.json")]
+    [InlineData("Scenes/Wave.json")]
     public void A_5_to_4_screen_gets_a_letterboxed_camera_60_fps_without_vertical_sync_and_the_shadow_pass(string scene)
     {
         var renderer = new HeadlessRenderer(1000, 800);
