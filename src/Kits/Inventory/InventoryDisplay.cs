@@ -1,8 +1,9 @@
 namespace Kits;
 
 /// <summary>
-/// Shows an inventory in the interface: one button per slot, laid out in rows under this object's
-/// rectangle, with the item's name and its quantity. A click on an occupied slot uses its item.
+/// Shows an inventory in the interface: one button per slot with the item's name and its
+/// quantity, in rows of <see cref="Columns"/> from the top of this object's rectangle, centred
+/// across it. A click on an occupied slot uses its item; one on an empty slot does nothing.
 /// The buttons follow the slots every frame, so contents written without a change notice (a
 /// load from a save file) show as well; texts are rebuilt only when a slot changed.
 /// </summary>
@@ -13,7 +14,7 @@ public sealed class InventoryDisplay : Behaviour, IValidated
     public Vector2 SlotSize = new(120, 120);
     public Vector2 Spacing = new(12, 12);
     public Color SlotColor = new(0.32f, 0.26f, 0.18f);
-    public Color EmptySlotColor = new(0.2f, 0.17f, 0.13f);
+    public Color EmptySlotColor = new(0.24f, 0.21f, 0.17f);
     public Color NameColor = Color.white;
     public Color QuantityColor = new(1f, 0.85f, 0.4f);
     public int NameFontSize = 24;
@@ -67,8 +68,9 @@ public sealed class InventoryDisplay : Behaviour, IValidated
         int column = index % Columns, row = index / Columns;
         var slot = new GameObject($"Item Slot {index}");
         slot.transform.SetParent(transform, worldPositionStays: false);
-        Place(slot, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1),
-            new Vector2(column * (SlotSize.X + Spacing.X), -row * (SlotSize.Y + Spacing.Y)), SlotSize);
+        // Rows hang from the top edge, centred across the width.
+        float x = (column - (Columns - 1) * 0.5f) * (SlotSize.X + Spacing.X);
+        Place(slot, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(x, -row * (SlotSize.Y + Spacing.Y)), SlotSize);
         var image = slot.AddComponent<Image>();
         var button = slot.AddComponent<Button>();
         button.onClick.AddListener(() => TargetInventory?.UseItem(index));
@@ -126,7 +128,6 @@ public sealed class InventoryDisplay : Behaviour, IValidated
             name.text = itemName ?? "";
             quantity.text = item is null ? "" : "x" + count;
             image.color = item is null ? display.EmptySlotColor : display.SlotColor;
-            button.interactable = item is not null;
         }
     }
 }
