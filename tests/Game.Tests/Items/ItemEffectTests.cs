@@ -35,6 +35,8 @@ public class ItemEffectTests
         using var run = new PlayRun();
         Backpack.Of(run).AddItem(Resources.Load<InventoryItem>("Items/Item_2")!);
         var label = Assert.Single(run.Game.ObjectsNamed("Free Purchase Label"));
+        int feedbacks = 0;
+        run.Shop.FreeFeedBack.AddListener(() => feedbacks++);
         Backpack.Use(run, 2);
         Backpack.Use(run, 2);
         Assert.Equal(0f, BackPack.economy);
@@ -49,6 +51,8 @@ public class ItemEffectTests
         Assert.Equal(0f, BackPack.economy);
         var free = Lines(run).Where(l => l.StartsWith("免费购买")).ToArray();
         Assert.Equal([FreeLine(5), FreeLine(4), FreeLine(3), FreeLine(2), FreeLine(1), FreeLine(0), EndLine], free);
+        // Once from the effect as it lowers the price, once from the purchase.
+        Assert.Equal(12, feedbacks);
         run.Game.StepSeconds(1.6f, PlayRun.FrameSeconds);
         Assert.False(label.activeSelf);
 

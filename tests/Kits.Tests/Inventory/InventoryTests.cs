@@ -98,6 +98,30 @@ public class InventoryTests
         Assert.Equal(["治疗药水|x4", "Key|x4", "|", "Stone|x1"], Shown(run));
     }
 
+    [Fact]
+    public void Scene_data_can_bind_an_event_to_add_an_item_asset_to_the_inventory()
+    {
+        using var run = new KitRun();
+        run.WriteTemplate("Items/Potion", Potion);
+        run.LoadScene("Reward", """
+            { "objects": [
+              { "id": "bag", "name": "Bag", "components": [ { "type": "Inventory", "Content": [ null, null ] } ] },
+              { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "Reward", "components": [ { "type": "Image" }, { "type": "Button",
+                  "onClick": [ { "target": "bag", "component": "Inventory", "method": "AddItem", "arg": { "asset": "Items/Potion" } } ] } ] } ] } ] }
+            """);
+        run.Step();
+
+        run.Input.Tap(new Vector2(640, 384));
+        run.Step();
+        run.Input.Tap(new Vector2(640, 384));
+        run.Step();
+
+        var slots = BagOf(run).Content;
+        Assert.Equal(("potion", 4), (slots[0]!.ItemID, slots[0]!.Quantity));
+        Assert.Null(slots[1]);
+    }
+
     /// <summary>Slots written as "A3" (item A, three of a stack of at most 5), "-" for none and "_" for an item without an ID.</summary>
     [Theory]
     [InlineData("A3 - -", 1, true, "A4 - -")]
