@@ -2,7 +2,7 @@ using Desktop.Tests.Support;
 
 namespace Desktop.Tests;
 
-/// <summary>The game's first scene in a real window: after 300 frames the picture shows the board, its turrets and the enemies.</summary>
+/// <summary>The battle scene in a real window: after 300 frames the picture shows the board, its turrets and the enemies.</summary>
 [Collection(DisplayCollection.Name)]
 public class BattleScreenshotTests(VirtualDisplay display)
 {
@@ -13,7 +13,7 @@ public class BattleScreenshotTests(VirtualDisplay display)
     public void After_300_frames_the_picture_shows_the_board_the_two_first_turrets_and_enemies_in_the_lane()
     {
         using var program = new ProgramCopy();
-        Assert.Equal(0, program.SceneIndex(Scene));
+        Assert.Equal(1, program.SceneIndex(Scene));
         // Enemies of level 50 outlive the two turrets' fire however long the 300 frames take, so
         // the group is in the lane when the picture is taken.
         Directory.CreateDirectory(program.DataDir);

@@ -2,13 +2,23 @@ namespace Kits.Ads;
 
 /// <summary>
 /// The SDK's own thread: callbacks (and the simulated network's delays) run here, never on the
-/// caller's thread and never inside the call that caused them. Each item runs bound to the run
-/// whose main thread made the request, so its log lines and handed-over work reach that run.
+/// caller's thread and never inside the call that caused them: an item posted during a frame
+/// waits at least for that run's next frame, so the caller's own next lines always come first.
+/// Each item runs bound to the run whose main thread made the request, so its log lines and
+/// handed-over work reach that run.
 /// </summary>
 internal sealed class AdCallbackThread
 {
     private readonly object _gate = new();
-    private readonly List<(long Due, long Order, EngineHost? Host, Action Work)> _queue = new();
+    private readonly List<Item> _queue = new();
+
+    private readonly record struct Item(long Due, long Order, EngineHost? Host, int Frame, Action Work)
+    {
+        public bool FrameOver => Host is null || Host.HasQuit || Host.Time.FrameCount != Frame;
+    }
+
+    // How often the thread looks again when an item waits only for its run's next frame.
+    private const int FramePollMilliseconds = 2;
     private long _order;
     private Thread? _thread;
 
@@ -18,7 +28,7 @@ internal sealed class AdCallbackThread
         lock (_gate)
         {
             long due = Environment.TickCount64 + (long)delay.TotalMilliseconds;
-            _queue.Add((due, _order++, host, work));
+            _queue.Add(new Item(due, _order++, host, host?.Time.FrameCount ?? 0, work));
             if (_thread is null)
             {
                 _thread = new Thread(Run) { IsBackground = true, Name = "Ad SDK callbacks" };
@@ -44,7 +54,7 @@ internal sealed class AdCallbackThread
     {
         while (true)
         {
-            (long Due, long Order, EngineHost? Host, Action Work) next;
+            Item next;
             lock (_gate)
             {
                 while (true)
@@ -53,9 +63,13 @@ internal sealed class AdCallbackThread
                     long wait = at < 0 ? Timeout.Infinite : _queue[at].Due - Environment.TickCount64;
                     if (at >= 0 && wait <= 0)
                     {
-                        next = _queue[at];
-                        _queue.RemoveAt(at);
-                        break;
+                        if (_queue[at].FrameOver)
+                        {
+                            next = _queue[at];
+                            _queue.RemoveAt(at);
+                            break;
+                        }
+                        wait = FramePollMilliseconds;
                     }
                     Monitor.Wait(_gate, (int)Math.Min(wait, int.MaxValue));
                 }

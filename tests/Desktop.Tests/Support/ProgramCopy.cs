@@ -6,13 +6,20 @@ namespace Desktop.Tests.Support;
 /// <summary>
 /// The built program copied into a temporary folder, so a test can give it renderer features of
 /// its own without touching the game's settings. The folder goes when the copy is disposed.
+/// Its data folder starts with the privacy consent stored ("PrivacyAccepted" = 1), so the battle
+/// runs without its consent popup; <c>seedConsent: false</c> starts as a new player.
 /// </summary>
 public sealed class ProgramCopy : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "mb-desktop-" + Guid.NewGuid().ToString("N"));
 
-    public ProgramCopy(string? renderFeaturesJson = null)
+    public ProgramCopy(string? renderFeaturesJson = null, bool seedConsent = true)
     {
+        if (seedConsent)
+        {
+            Directory.CreateDirectory(DataDir);
+            File.WriteAllText(Path.Combine(DataDir, "prefs.json"), """{ "PrivacyAccepted": 1 }""");
+        }
         Bin = Path.Combine(_root, "bin");
         CopyFolder(BuiltProgramFolder(), Bin);
         if (renderFeaturesJson is not null)

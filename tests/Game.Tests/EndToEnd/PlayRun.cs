@@ -5,7 +5,7 @@ using Kits;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
-/// The game as a player meets it: the first scene of the build, headless, played through the
+/// The game as a player meets it: the battle scene, headless, played through the
 /// pointer at the screen points the camera shows. Ten slots in two rows (0 to 4 in front, 5 to 9
 /// behind), six enemies marching up the lane, the shop in the middle of the board, the sell zone
 /// to its left and the aim switch to its right.
@@ -49,10 +49,10 @@ internal sealed class PlayRun : IDisposable
         Start();
     }
 
-    // The game opens on the first scene of the build; its first frame restores the board and loads the gold.
+    // The battle's first frame restores the board and loads the gold.
     private void Start()
     {
-        Game.Host.LoadScene(0);
+        Game.LoadScene("Scenes/Battle.json");
         Game.Step();
     }
 

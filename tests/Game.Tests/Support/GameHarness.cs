@@ -4,6 +4,9 @@ namespace Game.Tests.Support;
 /// One headless run of the game for one test: a fresh temporary data folder, the real assets,
 /// scripted input and the log capture. Dispose quits the run (quit hooks write their files) and
 /// deletes the temporary folder, also when the test failed; use it with <c>using</c>.
+/// Each run starts as a player who agreed to the privacy terms before ("PrivacyAccepted" = 1), so
+/// the battle does not stop behind the consent popup; tests of the popup pass
+/// <c>seedConsent: false</c>. The advertising SDK, process-wide as on a device, starts afresh.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -11,9 +14,11 @@ public sealed class GameHarness : IDisposable
     private readonly string _assetsPath;
     private readonly int _screenWidth, _screenHeight;
     private readonly IRenderBackend? _renderer;
+    private readonly bool _seedConsent;
 
     /// <param name="renderer">Draws each frame (such as a <see cref="HeadlessRenderer"/>, which runs the render pipeline); it then gives the screen size.</param>
-    public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null, IRenderBackend? renderer = null)
+    public GameHarness(int screenWidth = 1280, int screenHeight = 768, string? assetsPath = null, IRenderBackend? renderer = null,
+        bool seedConsent = true)
     {
         // The engine finds the game's hooks in loaded assemblies, as in the program.
         _ = typeof(GameServices).Assembly;
@@ -25,6 +30,8 @@ public sealed class GameHarness : IDisposable
         _screenHeight = screenHeight;
         _renderer = renderer;
         _assetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        _seedConsent = seedConsent;
+        Kits.Ads.AdSdk.Reset();
         Host = Start();
     }
 
@@ -83,7 +90,7 @@ public sealed class GameHarness : IDisposable
     {
         FreshProcess.Reset();
         Input = new ScriptedInput();
-        return new EngineHost(new HostOptions
+        var host = new EngineHost(new HostOptions
         {
             DataPath = DataPath,
             AssetsPath = _assetsPath,
@@ -92,6 +99,9 @@ public sealed class GameHarness : IDisposable
             ScreenHeight = _screenHeight,
             Renderer = _renderer,
         });
+        // In memory, as a stored file would give it; a value a test wrote or left is kept.
+        if (_seedConsent && !PlayerPrefs.HasKey(PrivacyPolicy.AcceptedKey)) PlayerPrefs.SetInt(PrivacyPolicy.AcceptedKey, 1);
+        return host;
     }
 
     /// <summary>The full path of a file in the data folder.</summary>
