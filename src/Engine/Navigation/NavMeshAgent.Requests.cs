@@ -14,7 +14,7 @@ public sealed partial class NavMeshAgent
     /// <summary>How long a goal without a way to it is not searched again (unless it moves).</summary>
     private const float RetryInterval = 0.5f;
 
-    private List<Vector2> _planned = new();
+    private List<Vector2> _planned = new(8);
     private Vector2 _goal, _failedGoal;
     private bool _hasGoal, _hasFailedGoal;
     private float _retryAt, _sinceCheck;

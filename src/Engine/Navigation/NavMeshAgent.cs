@@ -28,7 +28,8 @@ public sealed partial class NavMeshAgent : Behaviour, IValidated
     /// <summary>How far a blocked destination may move to the nearest free ground.</summary>
     private const float DestinationSnap = 2f;
 
-    private List<Vector2> _corners = new();
+    // Room for a few corners from the start, so an agent's first paths do not grow the lists in play.
+    private List<Vector2> _corners = new(8);
     private int _nextCorner;
     private Vector3 _destination;
     private Vector3 _velocity;

@@ -25,7 +25,7 @@ public class EnemyDetector : Behaviour
     private float _nextDetectionTime;
 
     // Refilled by every scan in query order; it grows with a crowd, so scans allocate nothing.
-    private readonly List<Collider> _overlaps = new();
+    private readonly List<Collider> _overlaps = new(16);
 
     public GameObject? NearestEnemy
     {

@@ -21,7 +21,7 @@ public class TargetFPS : Behaviour
     private Transform? target;
 
     // Refilled by every search in query order; it grows with a crowd, so searches allocate nothing.
-    private readonly List<Collider> _inRadius = new();
+    private readonly List<Collider> _inRadius = new(16);
 
     protected override void Update()
     {
