@@ -27,7 +27,11 @@ internal sealed class LitShader
             fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
             fragReceives = model[3][3] < 1.5 ? 1 : 0;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose times the determinant: the same normal
+            // directions (the sign keeps mirrored objects lit on their outside) for far less work.
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * world;

@@ -28,7 +28,7 @@ internal sealed class MeshBatches
     public int Count(int kind) => _counts[kind];
 
     /// <summary>Refills the batches with every live renderer, or only the shadow casters.</summary>
-    public void Collect(PrimitiveMeshes meshes, bool castersOnly)
+    public void Collect(bool castersOnly)
     {
         Array.Clear(_counts);
         var renderers = MeshRenderer.Enabled;
@@ -39,7 +39,7 @@ internal sealed class MeshBatches
             int kind = Math.Clamp((int)r.mesh, 0, _matrices.Length - 1);
             ref var batch = ref _matrices[kind];
             if (_counts[kind] == batch.Length) Array.Resize(ref batch, batch.Length * 2);
-            var m = meshes[r.mesh].Local * r.transform.localToWorldMatrix;
+            var m = r.transform.localToWorldMatrix;
             var c = r.material.IsLive() ? r.material.color : Engine.Color.white;
             m.M14 = c.r;
             m.M24 = c.g;

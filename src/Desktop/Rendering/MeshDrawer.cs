@@ -45,7 +45,7 @@ internal sealed class MeshDrawer : IDisposable
         }
 
         ShaderCode.SetInt(shader, _lit.ShadowsOn, shadows.HasShadows ? 1 : 0);
-        _batches.Collect(Meshes, castersOnly: false);
+        _batches.Collect(castersOnly: false);
         for (int kind = 0; kind < _batches.Kinds; kind++)
             if (_batches.Count(kind) > 0)
                 Raylib.DrawMeshInstanced(Meshes[(PrimitiveType)kind].Mesh, _material, _batches.Matrices(kind), _batches.Count(kind));

@@ -63,7 +63,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var light = Light.main;
 
         Raylib.BeginDrawing();
-        _shadows.Render(light, _meshes);
+        _shadows.Render(light, Camera.main, _meshes);
         foreach (var camera in _cameras) DrawCamera(camera, light);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras) PlaceOnScreen(camera, height);

@@ -9,7 +9,7 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     private const string DepthVertex = """
         #version 330
@@ -54,13 +54,12 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The last <see cref="Render"/> drew casters for a shadow-casting light.</summary>
     public bool HasShadows { get; private set; }
 
-    public void Render(Light? light, PrimitiveMeshes meshes)
+    /// <summary>Draws the map for <paramref name="light"/>, its picture turned to line up with <paramref name="viewer"/>'s view.</summary>
+    public void Render(Light? light, Camera? viewer, PrimitiveMeshes meshes)
     {
         HasShadows = false;
         if (light is null || !light.shadows) return;
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(light.transform.rotation), out var view);
-        // Like a camera, the light looks down its -z in its own space.
-        view *= Matrix4x4.CreateScale(1, 1, -1);
+        var view = LightView(light, viewer);
         if (!FitCasters(view, meshes, out var min, out var max)) return;
         const float margin = 0.5f;
         var projection = Orthographic(min.X - margin, max.X + margin, min.Y - margin, max.Y + margin, -max.Z - margin, -min.Z + margin);
@@ -73,13 +72,30 @@ internal sealed class ShadowMap : IDisposable
         Gl.Begin3D(view, projection);
         // Only the casters' faces turned away from the light go into the map, so lit faces never shadow themselves.
         Rlgl.SetCullFace(Gl.CullBack);
-        _casters.Collect(meshes, castersOnly: true);
+        _casters.Collect(castersOnly: true);
         for (int kind = 0; kind < _casters.Kinds; kind++)
             if (_casters.Count(kind) > 0)
                 Raylib.DrawMeshInstanced(meshes[(PrimitiveType)kind].Mesh, _depthMaterial, _casters.Matrices(kind), _casters.Count(kind));
         Gl.End3D();
         Rlgl.DisableFramebuffer();
         HasShadows = true;
+    }
+
+    /// <summary>
+    /// World to the light's space. The light looks down its -z, like a camera, and its picture is
+    /// turned about that axis so the viewer's forward points up it: a scene laid out along the view
+    /// then fills the square map instead of lying across it diagonally, which gives the same
+    /// detail from fewer texels.
+    /// </summary>
+    private static Matrix4x4 LightView(Light light, Camera? viewer)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(light.transform.rotation), out var view);
+        view *= Matrix4x4.CreateScale(1, 1, -1);
+        if (viewer is null) return view;
+        var forward = Vector3.TransformNormal(viewer.transform.forward, view);
+        // Looking along the light, any turn will do.
+        if (forward.X * forward.X + forward.Y * forward.Y < 1e-6f) return view;
+        return view * Matrix4x4.CreateRotationZ(MathF.Atan2(forward.X, forward.Y));
     }
 
     /// <summary>The light-space box around every caster's corners.</summary>
@@ -93,9 +109,8 @@ internal sealed class ShadowMap : IDisposable
         {
             var r = renderers[i];
             if (!r.castShadows || !r.IsLive()) continue;
-            ref readonly var entry = ref meshes[r.mesh];
-            var toLight = entry.Local * r.transform.localToWorldMatrix * view;
-            var e = entry.HalfExtents;
+                        var toLight = r.transform.localToWorldMatrix * view;
+            var e = meshes[r.mesh].HalfExtents;
             for (int corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) == 0 ? -e.X : e.X, (corner & 2) == 0 ? -e.Y : e.Y, (corner & 4) == 0 ? -e.Z : e.Z);
