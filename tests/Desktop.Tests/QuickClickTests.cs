@@ -17,8 +17,6 @@ public class QuickClickTests(VirtualDisplay display)
     public void A_press_and_release_sent_at_once_on_BUY_still_buy_a_turret()
     {
         using var program = new ProgramCopy();
-        Directory.CreateDirectory(program.DataDir);
-        File.WriteAllText(Path.Combine(program.DataDir, "prefs.json"), """{ "PrivacyAccepted": 1 }""");
         File.WriteAllText(Path.Combine(program.DataDir, "economy_save.json"), """{ "economy": 100 }""");
         Vector2 buy;
         using (var host = program.Headless(Scene, Width, Height))
