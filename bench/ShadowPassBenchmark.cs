@@ -37,7 +37,6 @@ public sealed class ShadowPassBenchmark : IBenchmark
         using var host = new EngineHost(new HostOptions { DataPath = data.FullName, Renderer = renderer, CaptureLog = false });
         var withPass = RenderPipeline.FromSettings(host);
         var withoutPass = RenderPipeline.Of();
-        PlayerPrefs.SetInt("PrivacyAccepted", 1);
         BattleSceneBenchmark.Start();
         fonts.AddSceneTexts(host);
         host.Step(1f / 60f);

@@ -6,13 +6,13 @@ namespace Game.Tests.Display;
 public class GameSceneDisplayTests
 {
     [Theory]
+    [InlineData("Scenes/Start.json")]
     [InlineData("Scenes/Battle.json")]
     [InlineData("Scenes/Wave.json")]
     public void A_5_to_4_screen_gets_a_letterboxed_camera_60_fps_without_vertical_sync_and_the_shadow_pass(string scene)
     {
         var renderer = new HeadlessRenderer(1000, 800);
         using var run = new GameHarness(renderer: renderer);
-        PlayerPrefs.SetInt("PrivacyAccepted", 1);
         run.LoadScene(scene);
 
         run.Step();
