@@ -198,6 +198,7 @@ internal sealed partial class PhysicsWorld(EngineHost host) : IDisposable
         body.AffectedByGravity = rb.useGravity;
         body.AllowedMotion = AllowedMotion(rb.constraints);
         body.Damping = (DampingPerStep(rb.drag), DampingPerStep(rb.angularDrag));
+        body.DeactivationThreshold = (rb.sleepThreshold, rb.sleepThreshold);
         body.SetActivationState(true);
     }
 

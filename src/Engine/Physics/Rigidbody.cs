@@ -16,6 +16,10 @@ public sealed partial class Rigidbody : Component, IValidated
     [SerializeField] private bool _useGravity = true;
     [SerializeField] private bool _isKinematic;
     [SerializeField] private RigidbodyConstraints _constraints;
+    [SerializeField] private float _sleepThreshold = DefaultSleepThreshold;
+
+    /// <summary>The physics library's own threshold, in world units (and radians) per second.</summary>
+    internal const float DefaultSleepThreshold = 0.316f;
 
     // Velocities given before the body joins the world; kept for the join.
     private Vector3 _velocity, _angularVelocity;
@@ -96,6 +100,22 @@ public sealed partial class Rigidbody : Component, IValidated
         }
     }
 
+    /// <summary>
+    /// A body slower than this (world units per second, and radians per second when turning) for a
+    /// second falls asleep with the bodies it touches, and stays put until something awake hits it.
+    /// 0 keeps it awake: a crowd pressing slowly against an obstacle would otherwise freeze there.
+    /// </summary>
+    public float sleepThreshold
+    {
+        get => _sleepThreshold;
+        set
+        {
+            CheckDrag(value, nameof(sleepThreshold));
+            _sleepThreshold = value;
+            World?.RefreshSettings(this);
+        }
+    }
+
     public Vector3 velocity
     {
         get => Body is { } b ? b.Velocity : _velocity;
@@ -127,6 +147,7 @@ public sealed partial class Rigidbody : Component, IValidated
         CheckMass(_mass);
         CheckDrag(_drag, nameof(drag));
         CheckDrag(_angularDrag, nameof(angularDrag));
+        CheckDrag(_sleepThreshold, nameof(sleepThreshold));
     }
 
     private static void CheckMass(float value)

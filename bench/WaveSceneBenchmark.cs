@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Engine;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bench;
+
+/// <summary>
+/// Headless frames of the wave scene with 400 live grunts: its two gates at a high rate fill all
+/// four waves in five seconds, then the crowd slides down the hill with its bars (the march) and
+/// falls to the blades and the guards (the fight; the boulders stay out, so the march keeps all 400). Time and bytes per frame of each
+/// phase, beside the raw baseline: 400 frozen-turn capsules on the same slope stepped in the
+/// physics library directly. Goal: under 1 ms and 0 bytes a frame.
+/// </summary>
+public sealed class WaveSceneBenchmark : IBenchmark
+{
+    private const string Scene = "Scenes/Wave.json";
+    private const int Units = 400;
+    private const float Frame = 0.02f;
+    private const int MaxFrames = 150 * 50;
+
+    public string Name => "wave";
+    public string Description => $"one headless frame of the wave scene with {Units} live grunts: the march, then the fight";
+
+    public void Run()
+    {
+        // A whole play first, so both phases are measured on compiled code.
+        Play(print: false);
+        Play(print: true);
+        RawBaseline();
+    }
+
+    private static void Play(bool print)
+    {
+        _ = typeof(GameServices).Assembly;
+        using var data = new BenchDataFolder();
+        using var host = new EngineHost(new HostOptions { DataPath = data.FullName, CaptureLog = false });
+        host.LoadScene(Scene);
+        host.Step(Frame);
+        // What the first tap does.
+        Time.timeScale = 1f;
+        var holders = new List<Transform>();
+        foreach (var root in host.Scenes.Active.Roots)
+            if (root.name == "parentObject") holders.Add(root.transform);
+        foreach (var gate in new[] { "Gate Left", "Gate Right" }) GameObject.Find(gate)!.GetComponent<birthPoint>()!.spawnRate = 40f;
+        // Only the guards kill here, so all 400 are alive until the first reaches the foot of the hill.
+        GameObject.Find("Boulder Chute")!.SetActive(false);
+        var cycle = GameObject.Find("Level Life Cycle")!.GetComponent<LevelLifeCycle>()!;
+        while (cycle.mobsWaves <= 3) host.Step(Frame);
+
+        var march = new Phase("march: 400 grunts sliding with their bars");
+        var fight = new Phase("fight: grunts falling to the blades and the guards");
+        int buildIndex = host.Scenes.Active.buildIndex;
+        for (int frame = 0; frame < MaxFrames && host.Scenes.Active.buildIndex == buildIndex; frame++)
+        {
+            var phase = Alive(holders) >= Units ? march : fight;
+            phase.Begin();
+            host.Step(Frame);
+            phase.End();
+        }
+        if (!print) return;
+        if (host.Scenes.Active.buildIndex == buildIndex) Console.WriteLine($"the level had not ended after {MaxFrames * Frame} s; {Alive(holders)} grunts left");
+        march.Print();
+        fight.Print();
+    }
+
+    private static int Alive(List<Transform> holders)
+    {
+        int n = 0;
+        foreach (var h in holders) n += h.IsLive() ? h.childCount : 0;
+        return n;
+    }
+
+    /// <summary>The frames of one phase: time of each and the bytes they allocated on this thread.</summary>
+    private sealed class Phase(string what)
+    {
+        private readonly List<double> _ms = new(4096);
+        private long _start, _bytesStart, _bytes;
+
+        public void Begin()
+        {
+            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+            _start = Stopwatch.GetTimestamp();
+        }
+
+        public void End()
+        {
+            long ticks = Stopwatch.GetTimestamp() - _start;
+            _bytes += GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
+            _ms.Add(ticks * 1000.0 / Stopwatch.Frequency);
+        }
+
+        public void Print()
+        {
+            Console.WriteLine($"frames {_ms.Count:N0}, {what}");
+            if (_ms.Count == 0) return;
+            BenchStats.Print("time per frame", _ms.ToArray(), "ms", decimals: 4);
+            Console.WriteLine($"allocated: {_bytes / (double)Math.Max(1, _ms.Count):F1} bytes per frame ({_bytes:N0} in all)");
+        }
+    }
+
+    /// <summary>The physics library alone: the hill's slope and 400 grunt capsules sliding on it, one step a frame.</summary>
+    private static void RawBaseline()
+    {
+        using var world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        var slope = JQuaternion.CreateRotationX(20f * MathF.PI / 180f);
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(16, 1, 30));
+        ground.Position = new JVector(0, 4.63f, 0);
+        ground.Orientation = slope;
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < Units; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new CapsuleShape(0.3f, 0.6f));
+            // Rows across the slope, just above it, turned with it, as the gates place them.
+            var local = new JVector(-7f + i % 20 * 0.7f, 0.65f, -13f + i / 20 * 1.2f);
+            body.Position = JVector.Transform(local, slope) + new JVector(0, 5.1f, 0);
+            body.Orientation = slope;
+            body.SetMassInertia(1f);
+            body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.LinearZ;
+            float damping = 1f * Frame / (1f + 1f * Frame);
+            body.Damping = (damping, damping);
+        }
+        for (int i = 0; i < 50; i++) world.Step(Frame, multiThread: false);
+
+        const int steps = 500;
+        var ms = new double[steps];
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Step(Frame, multiThread: false);
+            ms[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"steps {steps}, raw baseline: the library alone, {Units} capsules sliding on the slope");
+        BenchStats.Print("time per step", ms, "ms", decimals: 4);
+        Console.WriteLine($"allocated: {bytes / (double)steps:F1} bytes per step");
+    }
+}

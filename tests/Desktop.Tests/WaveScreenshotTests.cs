@@ -1,0 +1,64 @@
+using Desktop.Tests.Support;
+
+namespace Desktop.Tests;
+
+/// <summary>The wave scene in a real window, tapped once: in mid fight the hill is full of grunts with their bars, facing the guards.</summary>
+[Collection(DisplayCollection.Name)]
+public class WaveScreenshotTests(VirtualDisplay display)
+{
+    private const int Width = 1280, Height = 768;
+    private const string Scene = "Scenes/Wave.json";
+
+    [Fact]
+    public void After_the_first_tap_the_picture_shows_a_crowd_of_grunts_with_bars_coming_down_the_hill_onto_the_guards()
+    {
+        using var program = new ProgramCopy();
+        var shot = Path.Combine(program.DataDir, "..", "shots", "wave.png");
+        Png png;
+        using (var run = program.Start(display, Scene, "--size", $"{Width}x{Height}", "--frames", "900", "--screenshot", shot))
+        {
+            var window = WindowTools.WaitForWindow(display, "Merge Bastion", TimeSpan.FromSeconds(60));
+            // The tap that starts the fight, on the hill (it places a guard there too); held a
+            // moment, so a frame sees the button down.
+            WindowTools.Xdotool(display, "mousemove", "--window", window, "640", "330", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            string log = run.WaitForQuit(TimeSpan.FromSeconds(180));
+            Assert.True(File.Exists(shot), $"No screenshot at {shot}:\n{log}");
+            png = Png.Read(shot);
+        }
+
+        Engine.Rect hill;
+        Vector3[] guards;
+        using (var host = program.Headless(Scene, Width, Height))
+        {
+            var camera = Camera.main!;
+            var top = camera.WorldToScreenPoint(new Vector3(-8f, 10f, -13f));
+            var foot = camera.WorldToScreenPoint(new Vector3(8f, 0.5f, 13f));
+            hill = new Engine.Rect(MathF.Min(top.X, foot.X), foot.Y, MathF.Abs(foot.X - top.X), top.Y - foot.Y);
+            guards = Enumerable.Range(0, 11).Select(i => camera.WorldToScreenPoint(GameObject.Find($"Guard_{i}")!.transform.position)).ToArray();
+        }
+
+        // Before the tap only one grunt stands at each gate; a crowd covers many times that.
+        int grunts = Count(png, hill, (r, g, b) => r > 60 && r > 2.2 * g && r > 2.2 * b);
+        Assert.True(grunts > 8_000, $"only {grunts} grunt pixels on the hill {hill}");
+        int bars = Count(png, hill, (r, g, b) => g > 120 && g > 1.6 * r && g > 1.6 * b);
+        Assert.True(bars > 400, $"only {bars} health-bar pixels on the hill");
+        int standing = guards.Count(p =>
+        {
+            var (r, g, b) = png[(int)p.X, Height - 1 - (int)p.Y];
+            return b > 90 && b > 1.4 * r && b > 1.2 * g;
+        });
+        Assert.True(standing >= 9, $"only {standing} of the 11 guards show their blue");
+    }
+
+    private static int Count(Png png, Engine.Rect area, Func<byte, byte, byte, bool> match)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)(png.Height - area.yMax)); y < Math.Min(png.Height, (int)(png.Height - area.y)); y++)
+        for (int x = Math.Max(0, (int)area.x); x < Math.Min(png.Width, (int)area.xMax); x++)
+        {
+            var (r, g, b) = png[x, y];
+            if (match(r, g, b)) count++;
+        }
+        return count;
+    }
+}
