@@ -31,9 +31,11 @@ public class WaveScreenshotTests(VirtualDisplay display)
         using (var host = program.Headless(Scene, Width, Height))
         {
             var camera = Camera.main!;
-            var top = camera.WorldToScreenPoint(new Vector3(-8f, 10f, -13f));
-            var foot = camera.WorldToScreenPoint(new Vector3(8f, 0.5f, 13f));
-            hill = new Engine.Rect(MathF.Min(top.X, foot.X), foot.Y, MathF.Abs(foot.X - top.X), top.Y - foot.Y);
+            // The screen box around the hill's four corners, from its ridge to its foot.
+            var corners = new[] { new Vector3(-8f, 10f, -13f), new Vector3(8f, 10f, -13f), new Vector3(-8f, 0.5f, 13f), new Vector3(8f, 0.5f, 13f) }
+                .Select(camera.WorldToScreenPoint).ToArray();
+            float left = corners.Min(p => p.X), right = corners.Max(p => p.X), bottom = corners.Min(p => p.Y), top = corners.Max(p => p.Y);
+            hill = new Engine.Rect(left, bottom, right - left, top - bottom);
             guards = Enumerable.Range(0, 11).Select(i => camera.WorldToScreenPoint(GameObject.Find($"Guard_{i}")!.transform.position)).ToArray();
         }
 
