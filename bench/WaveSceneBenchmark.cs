@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -10,9 +11,10 @@ namespace Bench;
 /// <summary>
 /// Headless frames of the wave scene with 400 live grunts: its two gates at a high rate fill all
 /// four waves in five seconds, then the crowd slides down the hill with its bars (the march) and
-/// falls to the blades and the guards (the fight; the boulders stay out, so the march keeps all 400). Time and bytes per frame of each
-/// phase, beside the raw baseline: 400 frozen-turn capsules on the same slope stepped in the
-/// physics library directly. Goal: under 1 ms and 0 bytes a frame.
+/// falls to the blades and the guards (the fight; the boulders stay out, so the march keeps all
+/// 400). Time and bytes per frame of each phase, beside the raw baseline: the physics library
+/// alone stepping the same slope and the march's crowd of capsules where the grunts stood.
+/// Goal: under 1 ms and 0 bytes a frame.
 /// </summary>
 public sealed class WaveSceneBenchmark : IBenchmark
 {
@@ -28,11 +30,12 @@ public sealed class WaveSceneBenchmark : IBenchmark
     {
         // A whole play first, so both phases are measured on compiled code.
         Play(print: false);
-        Play(print: true);
-        RawBaseline();
+        var crowd = Play(print: true);
+        RawBaseline(crowd);
     }
 
-    private static void Play(bool print)
+    /// <summary>Plays the scene to its end; gives where the grunts stood when the march began.</summary>
+    private static List<(Vector3 Position, Quaternion Rotation)> Play(bool print)
     {
         _ = typeof(GameServices).Assembly;
         using var data = new BenchDataFolder();
@@ -52,6 +55,9 @@ public sealed class WaveSceneBenchmark : IBenchmark
 
         var march = new Phase("march: 400 grunts sliding with their bars");
         var fight = new Phase("fight: grunts falling to the blades and the guards");
+        var crowd = new List<(Vector3, Quaternion)>();
+        foreach (var h in holders)
+            for (int i = 0; i < h.childCount; i++) crowd.Add((h.GetChild(i).position, h.GetChild(i).rotation));
         int buildIndex = host.Scenes.Active.buildIndex;
         for (int frame = 0; frame < MaxFrames && host.Scenes.Active.buildIndex == buildIndex; frame++)
         {
@@ -60,10 +66,11 @@ public sealed class WaveSceneBenchmark : IBenchmark
             host.Step(Frame);
             phase.End();
         }
-        if (!print) return;
+        if (!print) return crowd;
         if (host.Scenes.Active.buildIndex == buildIndex) Console.WriteLine($"the level had not ended after {MaxFrames * Frame} s; {Alive(holders)} grunts left");
         march.Print();
         fight.Print();
+        return crowd;
     }
 
     private static int Alive(List<Transform> holders)
@@ -101,32 +108,33 @@ public sealed class WaveSceneBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The physics library alone: the hill's slope and 400 grunt capsules sliding on it, one step a frame.</summary>
-    private static void RawBaseline()
+    /// <summary>
+    /// The physics library alone: the hill's slope and the march's crowd of 400 grunt capsules,
+    /// placed where the scene's grunts stood when the march began, one step a frame.
+    /// </summary>
+    private static void RawBaseline(List<(Vector3 Position, Quaternion Rotation)> crowd)
     {
         using var world = new World { Gravity = new JVector(0, -9.81f, 0) };
-        var slope = JQuaternion.CreateRotationX(20f * MathF.PI / 180f);
+        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(16, 1, 30));
-        ground.Position = new JVector(0, 4.63f, 0);
+        ground.Position = new Vector3(0, 5.1f, 0) + Vector3.Transform(new Vector3(0, -0.5f, 0), slope);
         ground.Orientation = slope;
         ground.MotionType = MotionType.Static;
-        for (int i = 0; i < Units; i++)
+        foreach (var (position, rotation) in crowd)
         {
             var body = world.CreateRigidBody();
             body.AddShape(new CapsuleShape(0.3f, 0.6f));
-            // Rows across the slope, just above it, turned with it, as the gates place them.
-            var local = new JVector(-7f + i % 20 * 0.7f, 0.65f, -13f + i / 20 * 1.2f);
-            body.Position = JVector.Transform(local, slope) + new JVector(0, 5.1f, 0);
-            body.Orientation = slope;
+            body.Position = position;
+            body.Orientation = rotation;
             body.SetMassInertia(1f);
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.LinearZ;
-            float damping = 1f * Frame / (1f + 1f * Frame);
-            body.Damping = (damping, damping);
+            float damping = Frame / (1f + Frame);
+            body.Damping = (damping, 0.05f * Frame / (1f + 0.05f * Frame));
+            body.DeactivationThreshold = (0f, 0f);
         }
-        for (int i = 0; i < 50; i++) world.Step(Frame, multiThread: false);
 
-        const int steps = 500;
+        const int steps = 100;
         var ms = new double[steps];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++)
@@ -136,7 +144,7 @@ public sealed class WaveSceneBenchmark : IBenchmark
             ms[i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Console.WriteLine($"steps {steps}, raw baseline: the library alone, {Units} capsules sliding on the slope");
+        Console.WriteLine($"steps {steps}, raw baseline: the library alone, the march's {crowd.Count} grunt capsules on the slope");
         BenchStats.Print("time per step", ms, "ms", decimals: 4);
         Console.WriteLine($"allocated: {bytes / (double)steps:F1} bytes per step");
     }
