@@ -17,8 +17,10 @@ internal sealed class GridPathfinder
     private int[] _parent = [];
     private int[] _visit = [];
     private int _visitStamp;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _cells = new();
+    // Room for a search across a good part of a large grid from the start, so searches in play
+    // rarely grow them.
+    private readonly PriorityQueue<int, float> _open = new(1024);
+    private readonly List<int> _cells = new(256);
 
     /// <summary>The cells from <paramref name="start"/> to <paramref name="goal"/>, or false when none connects them.</summary>
     public bool FindCells(NavGrid grid, int start, int goal, List<int> cells)
@@ -27,9 +29,12 @@ internal sealed class GridPathfinder
         int n = grid.Count;
         if (_cost.Length < n)
         {
-            _cost = new float[n];
-            _parent = new int[n];
-            _visit = new int[n];
+            // Grown in powers of two: grids of every size come and go, and each new largest one
+            // would otherwise allocate again.
+            int room = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n);
+            _cost = new float[room];
+            _parent = new int[room];
+            _visit = new int[room];
             _visitStamp = 0;
         }
         int stamp = ++_visitStamp;

@@ -30,7 +30,7 @@ internal sealed class NavGrid
         Depth = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) / Cell), 1, MaxSide);
         MinX = min.X;
         MinZ = min.Y;
-        if (_blocked.Length < Count) _blocked = new bool[Count];
+        if (_blocked.Length < Count) _blocked = new bool[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Count)];
         Array.Clear(_blocked, 0, Count);
     }
 

@@ -24,8 +24,9 @@ public class EnemyDetector : Behaviour
 
     private float _nextDetectionTime;
 
-    // Refilled by every scan in query order; it grows with a crowd, so scans allocate nothing.
-    private readonly List<Collider> _overlaps = new(16);
+    // One list for every detector of the thread (hooks run one at a time), refilled by each scan in
+    // query order: it grows once to the largest crowd any detector meets, so scans allocate nothing.
+    [ThreadStatic] private static List<Collider>? _overlaps;
 
     public GameObject? NearestEnemy
     {
@@ -55,12 +56,13 @@ public class EnemyDetector : Behaviour
     private void UpdateNearestEnemy()
     {
         var position = transform.position;
-        Physics.OverlapSphereNonAlloc(position, detectionRadius, _overlaps, enemyLayer);
+        var overlaps = _overlaps ??= new List<Collider>(64);
+        Physics.OverlapSphereNonAlloc(position, detectionRadius, overlaps, enemyLayer);
         GameObject? nearest = null;
         float best = float.PositiveInfinity;
-        for (int i = 0; i < _overlaps.Count; i++)
+        for (int i = 0; i < overlaps.Count; i++)
         {
-            var candidate = _overlaps[i];
+            var candidate = overlaps[i];
             if (!candidate.IsLive() || !candidate.gameObject.activeInHierarchy) continue;
             float distance = Vector3.Distance(position, candidate.transform.position);
             // Strictly nearer: on a tie the collider the query gave first stays.
@@ -70,7 +72,7 @@ public class EnemyDetector : Behaviour
                 nearest = candidate.gameObject;
             }
         }
-        _overlaps.Clear();
+        overlaps.Clear();
         NearestEnemy = nearest;
     }
 

@@ -20,8 +20,9 @@ public class TargetFPS : Behaviour
 
     private Transform? target;
 
-    // Refilled by every search in query order; it grows with a crowd, so searches allocate nothing.
-    private readonly List<Collider> _inRadius = new(16);
+    // One list for every chaser of the thread (hooks run one at a time), refilled by each search in
+    // query order: it grows once to the largest crowd any chaser meets, so searches allocate nothing.
+    [ThreadStatic] private static List<Collider>? _inRadius;
 
     protected override void Update()
     {
@@ -34,10 +35,11 @@ public class TargetFPS : Behaviour
         target = null;
         var eye = transform.position;
         var forward = transform.forward;
-        Physics.OverlapSphereNonAlloc(eye, viewRadius, _inRadius, targetMask);
-        for (int i = 0; i < _inRadius.Count; i++)
+        var inRadius = _inRadius ??= new List<Collider>(64);
+        Physics.OverlapSphereNonAlloc(eye, viewRadius, inRadius, targetMask);
+        for (int i = 0; i < inRadius.Count; i++)
         {
-            var candidate = _inRadius[i].transform;
+            var candidate = inRadius[i].transform;
             var direction = UnitVector.Of(candidate.position - eye);
             if (!(Angle(direction, forward) < viewAngle / 2f)) continue;
             float distance = Vector3.Distance(eye, candidate.position);
@@ -45,7 +47,7 @@ public class TargetFPS : Behaviour
             target = candidate;
             break;
         }
-        _inRadius.Clear();
+        inRadius.Clear();
     }
 
     private void FollowTarget()

@@ -37,18 +37,24 @@ public class WaveMoversTests
         run.Input.Tap(ScreenPointOf(spot));
         run.Step();
         bool sawHold = false, scoutsSawGrunts = false;
+        var farthest = new float[scouts.Length];
         for (int frame = 0; frame < 25 * 50; frame++)
         {
             run.Step();
             sawHold |= watch.targetToAttack.IsLive();
             scoutsSawGrunts |= scouts.All(s => s.GetComponent<EnemyDetector>()!.NearestEnemy.IsLive());
-            foreach (var s in scouts) Assert.True(OnTheCamp(s.transform.position), $"{s.name} left the camp at {s.transform.position}");
+            for (int i = 0; i < scouts.Length; i++)
+            {
+                var p = scouts[i].transform.position;
+                Assert.True(OnTheCamp(p), $"{scouts[i].name} left the camp at {p}");
+                farthest[i] = MathF.Max(farthest[i], Vector3.Distance(p, scoutStart[i]));
+            }
             if (frame == 3 * 50) Assert.True(Vector2.Distance(new(hero.position.X, hero.position.Z), new(spot.X, spot.Z)) < 2f, $"hero at {hero.position}");
         }
 
         Assert.True(scoutsSawGrunts);
-        for (int i = 0; i < scouts.Length; i++)
-            Assert.True(scouts[i].transform.position.Z < scoutStart[i].Z - 0.5f, $"{scouts[i].name} stayed at {scouts[i].transform.position}");
+        // The grunts come where the random spawns put them; every scout moved toward some of them.
+        for (int i = 0; i < scouts.Length; i++) Assert.True(farthest[i] > 1f, $"{scouts[i].name} stayed within {farthest[i]} of its start");
         Assert.True(Vector3.Distance(drone.position, droneStart) > 5f, $"the drone stayed at {drone.position}");
         Assert.True(sawHold, "the watching guard never held a grunt");
 
