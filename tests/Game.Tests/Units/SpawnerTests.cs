@@ -140,6 +140,21 @@ public class SpawnerTests
     }
 
     [Theory]
+    [InlineData("""{ "type": "spawn" }""", "templateObject missing on Spawner")]
+    [InlineData("""{ "type": "GenerateObject" }""", "objectTemplate missing on Spawner")]
+    public void A_spawner_without_its_template_names_itself_once(string component, string error)
+    {
+        using var s = new UnitScene($$"""
+            { "name": "Camera", "tag": "MainCamera", "components": [ { "type": "Camera" } ] },
+            { "name": "Spawner", "components": [ {{component}} ] }
+            """);
+        s.Run.Input.Press(Centre);
+        s.StepSeconds(5f);
+
+        Assert.Equal(error, Assert.Single(s.Log.Messages(LogLevel.Error)));
+    }
+
+    [Theory]
     [InlineData("""{ "type": "birthPoint", "spawnRate": -1 }""", "spawnRate")]
     [InlineData("""{ "type": "spawn", "interval": -0.5 }""", "interval")]
     [InlineData("""{ "type": "GenerateObject", "spawnInterval": -2 }""", "spawnInterval")]
