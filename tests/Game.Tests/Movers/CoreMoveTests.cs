@@ -79,6 +79,27 @@ public class CoreMoveTests
     }
 
     [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, false)]
+    public void With_game_time_stopped_a_refresh_interval_of_0_still_takes_the_new_nearest_and_a_positive_one_waits(float interval, bool takesIt)
+    {
+        using var scene = new MoverScene(
+            Seeker("Unit", Vector3.Zero, mover: $"\"updateTargetInterval\": {interval.ToString(System.Globalization.CultureInfo.InvariantCulture)}"),
+            Enemy("A", new Vector3(12, 0, 0)), Enemy("B", new Vector3(-14, 0, 0)));
+        var agent = scene.Get<NavMeshAgent>("Unit");
+        var unit = scene.Find("Unit").transform;
+        Time.timeScale = 0f;
+        var at = unit.position;
+
+        scene.Find("B").transform.position = new Vector3(-10, 0, 0);
+        scene.Step(30);
+
+        // Closing in to 8 from B, or still to 8 from A (within the agent's small request tolerance).
+        AssertNearFlat(new Vector3(takesIt ? -2 : 4, 0, 0), agent.destination, NavMeshAgent.RequestTolerance);
+        Assert.Equal(at, unit.position);
+    }
+
+    [Theory]
     [InlineData(false, true, "NavMeshAgent component missing on Unit")]
     [InlineData(true, false, "EnemyDetector component missing on Unit")]
     [InlineData(false, false, "NavMeshAgent component missing on Unit")]
