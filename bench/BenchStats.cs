@@ -3,7 +3,7 @@ namespace Bench;
 /// <summary>Summary lines for a set of timed samples.</summary>
 internal static class BenchStats
 {
-    /// <summary>Prints median, mean, p95 and min of <paramref name="samples"/> (sorted in place); returns the mean.</summary>
+    /// <summary>Prints median, mean, p95, min and max (the worst sample) of <paramref name="samples"/> (sorted in place); returns the mean.</summary>
     public static double Print(string what, double[] samples, string unit, int decimals = 3)
     {
         Array.Sort(samples);
@@ -12,7 +12,8 @@ internal static class BenchStats
         mean /= samples.Length;
         string f = "F" + decimals;
         Console.WriteLine($"{what}: median {samples[samples.Length / 2].ToString(f)} {unit}, mean {mean.ToString(f)} {unit}, "
-                          + $"p95 {samples[samples.Length * 95 / 100].ToString(f)} {unit}, min {samples[0].ToString(f)} {unit}");
+                          + $"p95 {samples[samples.Length * 95 / 100].ToString(f)} {unit}, min {samples[0].ToString(f)} {unit}, "
+                          + $"max {samples[^1].ToString(f)} {unit}");
         return mean;
     }
 

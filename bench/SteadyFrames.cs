@@ -6,11 +6,13 @@ namespace Bench;
 /// <summary>
 /// Times headless frames in steady state: a host on a temporary data folder, the benchmark's
 /// scene built by <c>setup</c>, warm-up frames, then measured frames of 0.02 s with the bytes they
-/// allocated on this thread. Prints the usual lines.
+/// allocated on this thread. Prints the usual lines and returns the figures.
 /// </summary>
 public static class SteadyFrames
 {
-    public static void Measure(string what, Action setup, int warmupFrames, int measuredFrames)
+    public readonly record struct Result(double MedianMs, double P95Ms, double WorstMs, double BytesPerFrame);
+
+    public static Result Measure(string what, Action setup, int warmupFrames, int measuredFrames)
     {
         using var data = new BenchDataFolder();
         // As the game runs: log lines are written, not kept in memory.
@@ -31,7 +33,10 @@ public static class SteadyFrames
         int collections = GC.CollectionCount(0) - gcBefore;
 
         Console.WriteLine($"frames {measuredFrames:N0}, {what}");
-        BenchStats.Print("time per frame", BenchStats.Milliseconds(ticks), "ms", decimals: 4);
-        Console.WriteLine($"allocated: {bytes / (double)measuredFrames:F1} bytes per frame ({bytes:N0} in all), gen-0 collections {collections}");
+        var ms = BenchStats.Milliseconds(ticks);
+        BenchStats.Print("time per frame", ms, "ms", decimals: 4);
+        double perFrame = bytes / (double)measuredFrames;
+        Console.WriteLine($"allocated: {perFrame:F1} bytes per frame ({bytes:N0} in all), gen-0 collections {collections}");
+        return new Result(ms[ms.Length / 2], ms[ms.Length * 95 / 100], ms[^1], perFrame);
     }
 }

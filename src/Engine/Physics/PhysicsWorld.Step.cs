@@ -61,19 +61,21 @@ internal sealed partial class PhysicsWorld
             m.M13 * torque.X + m.M23 * torque.Y + m.M33 * torque.Z);
     }
 
+    /// <summary>
+    /// Every library contact that involves a non-kinematic rigid body. The library's contact data
+    /// lies in one block, so one pass over it is far cheaper than walking each body's contact set.
+    /// </summary>
     private void FindContacts()
     {
-        foreach (var rb in _bodies)
+        foreach (ref var contact in _world!.RawData.Contacts)
         {
-            if (rb.isKinematic) continue;
-            foreach (var arbiter in rb.Body!.Contacts)
-            {
-                var key = arbiter.Handle.Data.Key;
-                if (_byShapeId.TryGetValue(key.Key1, out var a) && _byShapeId.TryGetValue(key.Key2, out var b))
-                    _contacts.Touch(a, b);
-            }
+            var key = contact.Key;
+            if (!_byShapeId.TryGetValue(key.Key1, out var a) || !_byShapeId.TryGetValue(key.Key2, out var b)) continue;
+            if (IsMoving(a) || IsMoving(b)) _contacts.Touch(a, b);
         }
     }
+
+    private static bool IsMoving(Collider c) => c.Attached is { isKinematic: false };
 
     /// <summary>
     /// Trigger overlaps, found by the engine: each trigger asks the broad phase for what its box

@@ -30,18 +30,33 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
         _holes++;
     }
 
-    /// <summary>Calls <paramref name="call"/> on each listed behaviour present when the walk began.</summary>
-    public void ForEach(Action<Behaviour> call, Action<Behaviour, Exception> onError)
+    /// <summary>
+    /// Calls <paramref name="call"/> on each listed behaviour present when the walk began. The call
+    /// is a struct, so the loop is compiled for each hook with the hook's call inlined, and the
+    /// exception handler sits outside the loop: the walk costs little more than the virtual calls.
+    /// </summary>
+    public void ForEach<TCall>(TCall call, Action<Behaviour, Exception> onError) where TCall : struct, IHookCall
     {
         int end = _count;
-        for (int i = 0; i < end; i++)
+        int i = 0;
+        while (i < end)
         {
-            // Read the current array: an add during the walk may have grown it, and a removal
-            // after that clears the slot only in the new one.
-            var b = _items[i];
-            if (b is null) continue;
-            try { call(b); }
-            catch (Exception e) { onError(b, e); }
+            Behaviour? current = null;
+            try
+            {
+                for (; i < end; i++)
+                {
+                    // Read the current array: an add during the walk may have grown it, and a removal
+                    // after that clears the slot only in the new one.
+                    current = _items[i];
+                    if (current is not null) call.Run(current);
+                }
+            }
+            catch (Exception e)
+            {
+                onError(current!, e);
+                i++;
+            }
         }
     }
 
@@ -60,4 +75,10 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
         _count = write;
         _holes = 0;
     }
+}
+
+/// <summary>One hook's call on a behaviour, for <see cref="BehaviourList.ForEach{TCall}"/>.</summary>
+internal interface IHookCall
+{
+    void Run(Behaviour b);
 }

@@ -8,14 +8,28 @@ internal sealed class FrameLoop
     private readonly BehaviourList _update = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
     private readonly BehaviourList _late = new(b => b.LateSlot, (b, s) => b.LateSlot = s);
 
-    // Cached delegates: the walks allocate nothing per frame.
-    private static readonly Action<Behaviour> CallFixed = b => b.CallFixedUpdate();
-    private static readonly Action<Behaviour> CallUpdate = b => b.CallUpdate();
-    private static readonly Action<Behaviour> CallLate = b => b.CallLateUpdate();
-    private readonly Action<Behaviour> _callStart;
+    // A cached delegate: the walks allocate nothing per frame.
     private static readonly Action<Behaviour, Exception> Report = EngineHost.ReportHookFailure;
 
-    public FrameLoop() => _callStart = RunStart;
+    private readonly struct CallStart(FrameLoop loop) : IHookCall
+    {
+        public void Run(Behaviour b) => loop.RunStart(b);
+    }
+
+    private readonly struct CallFixed : IHookCall
+    {
+        public void Run(Behaviour b) => b.CallFixedUpdate();
+    }
+
+    private readonly struct CallUpdate : IHookCall
+    {
+        public void Run(Behaviour b) => b.CallUpdate();
+    }
+
+    private readonly struct CallLate : IHookCall
+    {
+        public void Run(Behaviour b) => b.CallLateUpdate();
+    }
 
     /// <summary>A behaviour became active and enabled.</summary>
     public void Register(Behaviour b)
@@ -39,7 +53,7 @@ internal sealed class FrameLoop
     public void RunPendingStarts()
     {
         if (_start.Count == 0) return;
-        _start.ForEach(_callStart, Report);
+        _start.ForEach(new CallStart(this), Report);
         _start.Compact();
     }
 
@@ -60,9 +74,9 @@ internal sealed class FrameLoop
         if (hooks.LateUpdate) _late.Add(b);
     }
 
-    public void RunFixedUpdate() => _fixed.ForEach(CallFixed, Report);
-    public void RunUpdate() => _update.ForEach(CallUpdate, Report);
-    public void RunLateUpdate() => _late.ForEach(CallLate, Report);
+    public void RunFixedUpdate() => _fixed.ForEach(new CallFixed(), Report);
+    public void RunUpdate() => _update.ForEach(new CallUpdate(), Report);
+    public void RunLateUpdate() => _late.ForEach(new CallLate(), Report);
 
     public void Compact()
     {
