@@ -48,4 +48,22 @@ public class WaveSceneTests
         Assert.True(run.Log.Contains("找到parentObject,子对象数量: 0"));
         Assert.Empty(run.Log.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 19f)]     // thrown past the guards into the camp
+    [InlineData(30f, -20f, 0f)]   // thrown off the hill
+    public void A_grunt_that_leaves_the_hill_dies_so_the_level_can_still_end(float x, float y, float z)
+    {
+        using var run = new GameHarness();
+        run.LoadScene(ScenePath);
+        run.Step();
+        run.Input.Tap(new Vector2(1270, 760));
+        run.Step();
+        var grunt = run.ObjectsNamed("parentObject")[0].transform.GetChild(0);
+
+        grunt.position = new Vector3(x, y, z);
+        run.StepSeconds(3f);
+
+        Assert.False(grunt.IsLive());
+    }
 }
