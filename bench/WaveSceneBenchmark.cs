@@ -48,12 +48,14 @@ public sealed class WaveSceneBenchmark : IBenchmark
         foreach (var root in host.Scenes.Active.Roots)
             if (root.name == "parentObject") holders.Add(root.transform);
         foreach (var gate in new[] { "Gate Left", "Gate Right" }) GameObject.Find(gate)!.GetComponent<birthPoint>()!.spawnRate = 40f;
-        // Only the guards kill here, so all 400 are alive until the first reaches the foot of the hill.
+        // Only the guards kill here, so the crowd stays whole until the first grunt reaches the foot of the hill.
         GameObject.Find("Boulder Chute")!.SetActive(false);
         var cycle = GameObject.Find("Level Life Cycle")!.GetComponent<LevelLifeCycle>()!;
         while (cycle.mobsWaves <= 3) host.Step(Frame);
 
-        var march = new Phase("march: 400 grunts sliding with their bars");
+        // A grunt or two may already be gone, thrown out of the crowd at the gates.
+        int marching = Alive(holders);
+        var march = new Phase($"march: {marching} grunts sliding with their bars");
         var fight = new Phase("fight: grunts falling to the blades and the guards");
         var crowd = new List<(Vector3, Quaternion)>();
         foreach (var h in holders)
@@ -61,13 +63,18 @@ public sealed class WaveSceneBenchmark : IBenchmark
         int buildIndex = host.Scenes.Active.buildIndex;
         for (int frame = 0; frame < MaxFrames && host.Scenes.Active.buildIndex == buildIndex; frame++)
         {
-            var phase = Alive(holders) >= Units ? march : fight;
+            var phase = Alive(holders) == marching ? march : fight;
             phase.Begin();
             host.Step(Frame);
             phase.End();
         }
         if (!print) return crowd;
-        if (host.Scenes.Active.buildIndex == buildIndex) Console.WriteLine($"the level had not ended after {MaxFrames * Frame} s; {Alive(holders)} grunts left");
+        if (host.Scenes.Active.buildIndex == buildIndex)
+        {
+            Console.WriteLine($"the level had not ended after {MaxFrames * Frame} s; {Alive(holders)} grunts left:");
+            foreach (var h in holders)
+                for (int i = 0; h.IsLive() && i < h.childCount; i++) Console.WriteLine($"  at {h.GetChild(i).position}");
+        }
         march.Print();
         fight.Print();
         return crowd;
