@@ -20,6 +20,32 @@ public class ControlsTests
     }
 
     [Fact]
+    public void A_drag_begun_anywhere_on_the_open_backpack_panel_lifts_no_turret_hidden_under_it()
+    {
+        // Presses on the interface reach the board too, so the panel must leave the slots uncovered.
+        var entries = Enumerable.Range(0, 10).Select(i => $$"""{ "index": {{i}}, "turretName": "Turret_0" }""");
+        var tenTurrets = $$"""{ "turrets": [ {{string.Join(", ", entries)}} ] }""";
+        using var run = new PlayRun(game => game.WriteFile("turrets_save.json", tenTurrets));
+        var fullBoard = run.Board();
+        run.Tap("Bag Button");
+        var panel = GameObject.Find("Backpack Panel")!.GetComponent<Image>()!.screenRect;
+        var sellZone = PlayRun.ScreenAbove(PlayRun.InSellZone);
+
+        for (float y = panel.y; y <= panel.y + panel.height; y += 8)
+        for (float x = panel.x; x <= panel.x + panel.width; x += 16)
+        {
+            run.Game.Input.Press(new Vector2(x, y));
+            run.Step();
+            run.Game.Input.MoveTo(sellZone);
+            run.Step(2);
+            run.Game.Input.Release();
+            run.Step();
+            var board = string.Join(' ', run.Board());
+            Assert.True(fullBoard.SequenceEqual(run.Board()), $"a drag from ({x}, {y}) on the panel changed the board to {board}");
+        }
+    }
+
+    [Fact]
     public void Holding_the_aim_switch_turns_every_turret_to_the_marker_under_the_pointer_until_the_release()
     {
         using var run = new PlayRun();
