@@ -101,6 +101,8 @@ public sealed partial class EngineHost
         {
             Debug.LogError($"Preferences could not be saved to {Path.Combine(DataPath, PreferenceStore.FileName)}: {e.Message}");
         }
+        // The saves of the quit hooks and of the whole run are on disk before the run ends.
+        Saves.Flush();
         MainQueue.Close();
         HasQuit = true;
     }

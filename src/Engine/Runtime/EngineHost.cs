@@ -41,6 +41,7 @@ public sealed partial class EngineHost : IDisposable
         Physics = new PhysicsWorld(this);
         Prefs = new PreferenceStore(Path.Combine(DataPath, PreferenceStore.FileName));
         Resources = new ResourceCache(this);
+        Saves = new SaveWriter(this);
     }
 
     // The log file is a help, not a need: a run whose folder cannot hold it goes on without it.
@@ -66,6 +67,7 @@ public sealed partial class EngineHost : IDisposable
     internal PhysicsWorld Physics { get; }
     internal PreferenceStore Prefs { get; }
     internal ResourceCache Resources { get; }
+    internal SaveWriter Saves { get; }
     internal List<IFrameSystem> Systems { get; } = new();
 
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
@@ -187,6 +189,9 @@ public sealed partial class EngineHost : IDisposable
         _threadCurrent = this;
     }
 
+    /// <summary>Makes <paramref name="host"/> current on the calling thread only: a worker doing that host's work.</summary>
+    internal static void SetThreadCurrent(EngineHost? host) => _threadCurrent = host;
+
     /// <summary>A hook that threw: the engine reports it and goes on with its next call.</summary>
     internal static void ReportHookFailure(Behaviour? where, Exception e)
     {
@@ -227,6 +232,7 @@ public sealed partial class EngineHost : IDisposable
     public void Dispose()
     {
         if (!HasQuit) Quit();
+        Saves.Flush();
         Physics.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;

@@ -59,14 +59,13 @@ public class SceneLevel : Behaviour
         var json = JsonUtility.ToJson(new SceneLevelData { sceneLevel = sceneLevel }, prettyPrint: true);
         // A failed write is reported and the caller goes on: the level has already changed in
         // memory, so the label and the enemies still follow it; the file catches up at the next change.
-        try
-        {
-            SaveFileUtility.WriteAllText(saveFilePath, json);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("保存关卡等级存档出错: " + e.Message);
-        }
+        SaveFileUtility.WriteAllText(saveFilePath, json, SaveFailed);
+    }
+
+    private static void SaveFailed(Exception e)
+    {
+        if (e is IOException or UnauthorizedAccessException) Debug.LogError("保存关卡等级存档出错: " + e.Message);
+        else Debug.LogException(e);
     }
 
     public static void visualText()

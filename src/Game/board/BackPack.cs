@@ -73,13 +73,15 @@ public class BackPack : Behaviour
         try
         {
             // Before the first frame the path is unset; that write fails here and the load replaces the gold.
-            SaveFileUtility.WriteAllText(filePath!, JsonUtility.ToJson(new EconomyData { economy = _economy }, prettyPrint: true));
+            SaveFileUtility.WriteAllText(filePath!, JsonUtility.ToJson(new EconomyData { economy = _economy }, prettyPrint: true), SaveFailed);
         }
         catch (Exception e)
         {
-            Debug.LogError("保存金币数据失败：" + e.Message);
+            SaveFailed(e);
         }
     }
+
+    private static void SaveFailed(Exception e) => Debug.LogError("保存金币数据失败：" + e.Message);
 
     // Writes the field, not the property: loading neither refreshes the label nor rewrites the file.
     private void LoadEconomy()

@@ -40,7 +40,7 @@ public partial class Buy
         return new InvalidDataException(message, inner);
     }
 
-    /// <summary>Writes the purchase level; a write failure is not handled here.</summary>
+    /// <summary>Writes the purchase level; a write failure is not handled here (the writer logs it with the file's name).</summary>
     public void SaveBuyData()
     {
         var path = SavePath;

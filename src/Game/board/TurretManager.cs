@@ -48,13 +48,10 @@ public class TurretManager : Behaviour
             if (slot is null || !slot.attachedObject.IsLive()) continue;
             turrets.Add(new TurretSaveData { index = i, turretName = GetCleanTurretName(slot.attachedObject) });
         }
-        try
+        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(new TurretSaveDataList { turrets = turrets }, prettyPrint: true), static e =>
         {
-            SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(new TurretSaveDataList { turrets = turrets }, prettyPrint: true));
-        }
-        catch (Exception e) when (IsIoFailure(e))
-        {
-        }
+            if (!IsIoFailure(e)) Debug.LogException(e);
+        });
     }
 
     /// <summary>Rebuilds the turrets on the slots from the roster file, or from the defaults.</summary>
@@ -155,14 +152,11 @@ public class TurretManager : Behaviour
 
     private void SaveDefaultTurrets(TurretSaveDataList dataList)
     {
-        try
+        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(dataList, prettyPrint: true), static e =>
         {
-            SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(dataList, prettyPrint: true));
-        }
-        catch (Exception e) when (IsIoFailure(e))
-        {
-            Debug.LogError("保存默认炮台数据失败: " + e.Message);
-        }
+            if (IsIoFailure(e)) Debug.LogError("保存默认炮台数据失败: " + e.Message);
+            else Debug.LogException(e);
+        });
     }
 
     private static bool IsIoFailure(Exception e) => e is IOException or UnauthorizedAccessException;

@@ -11,9 +11,14 @@ public static class SaveFileUtility
     /// Every save of the game goes through here. Writing in place would let a crash or a full disk
     /// leave a torn file, which the loaders then read as 0 gold or level 1; instead the text goes to
     /// a temporary file in the same folder, is flushed and renamed over the old file, so a reader
-    /// finds the old content or the new, never a mix.
+    /// finds the old content or the new, never a mix. The flush takes milliseconds on a slow disk,
+    /// so it happens on a background writer: the game goes on at once, the file follows in order
+    /// (a newer text replaces one not yet written) and the quit waits for it.
+    /// <paramref name="onFailure"/> gets a failed write's error on the main thread, a frame later at
+    /// the earliest; without one, an error naming the file is logged.
     /// </summary>
-    public static void WriteAllText(string fileName, string contents) => AtomicFile.WriteAllText(GetPath(fileName), contents);
+    public static void WriteAllText(string fileName, string contents, Action<Exception>? onFailure = null) =>
+        BackgroundSaves.WriteAllText(GetPath(fileName), contents, onFailure);
 
     [RunAfterFirstSceneLoad]
     private static void AutoLogSavePath() => Debug.Log("存档文件路径: " + Application.persistentDataPath);

@@ -14,13 +14,15 @@ public static class SaveLoadManager
         {
             string json = JsonUtility.ToJson(data);
             string encrypted = CryptoHelper.EncryptString(json);
-            SaveFileUtility.WriteAllText(GetFilePath(fileName), encrypted);
+            SaveFileUtility.WriteAllText(GetFilePath(fileName), encrypted, e => SaveFailed(fileName, e));
         }
         catch (Exception e)
         {
-            Debug.LogError("保存失败 [" + fileName + "]: " + e.Message);
+            SaveFailed(fileName, e);
         }
     }
+
+    private static void SaveFailed(string fileName, Exception e) => Debug.LogError("保存失败 [" + fileName + "]: " + e.Message);
 
     /// <summary>The record in <paramref name="fileName"/>, or the type's default when the file is missing or unreadable.</summary>
     public static T? Load<T>(string fileName)

@@ -107,11 +107,13 @@ public class InventorySaveLoad : Behaviour
         try
         {
             var json = JsonUtility.ToJson(new Wrapper<InventoryItemData> { Items = records.ToArray() }, prettyPrint: true);
-            SaveFileUtility.WriteAllText(SavePath, json);
+            SaveFileUtility.WriteAllText(SavePath, json, SaveFailed);
         }
         catch (Exception e)
         {
-            Debug.LogError("保存失败：" + e.Message);
+            SaveFailed(e);
         }
     }
+
+    private static void SaveFailed(Exception e) => Debug.LogError("保存失败：" + e.Message);
 }

@@ -18,15 +18,30 @@ internal sealed class FileWrites : IDisposable
         AtomicFile.BeforeRename = OnWrite;
     }
 
-    public int Count { get; private set; }
+    private int _count;
+
+    /// <summary>The writes of the file so far, once the saves queued up to now are written.</summary>
+    public int Count
+    {
+        get
+        {
+            BackgroundSaves.Flush();
+            return _count;
+        }
+    }
 
     // The temporary file is named after the target: ".NAME.<pid>.<guid>.tmp".
     private void OnWrite(string tempPath)
     {
         if (!Path.GetFileName(tempPath).StartsWith("." + _fileName + ".", StringComparison.Ordinal)) return;
-        Count++;
+        Interlocked.Increment(ref _count);
         if (_fail) throw new IOException(FailureMessage);
     }
 
-    public void Dispose() => AtomicFile.BeforeRename = null;
+    // The saves queued while it was in place are written through it.
+    public void Dispose()
+    {
+        if (EngineHost.Current is { HasQuit: false }) BackgroundSaves.Flush();
+        AtomicFile.BeforeRename = null;
+    }
 }

@@ -40,16 +40,21 @@ public class SaveFileUtilityTests
         const string previous = "{\n  \"sceneLevel\": 12\n}";
         SaveFileUtility.WriteAllText("sceneLevel_save.json", previous);
 
+        run.FlushSaves();
+
+        Exception? failure = null;
         AtomicFile.BeforeRename = _ => throw new IOException("No space left on device");
         try
         {
-            Assert.Throws<IOException>(() => SaveFileUtility.WriteAllText("sceneLevel_save.json", "{\n  \"sceneLevel\": 13\n}"));
+            SaveFileUtility.WriteAllText("sceneLevel_save.json", "{\n  \"sceneLevel\": 13\n}", e => failure = e);
+            run.FlushSaves();
         }
         finally
         {
             AtomicFile.BeforeRename = null;
         }
 
+        Assert.Equal("No space left on device", Assert.IsType<IOException>(failure).Message);
         Assert.Equal(previous, run.ReadFile("sceneLevel_save.json"));
         Assert.Equal(["sceneLevel_save.json"], run.DataFiles());
     }

@@ -44,7 +44,15 @@ public sealed class GameHarness : IDisposable
     /// <summary>A folder of this run for scenes that a test writes itself.</summary>
     public string ScenesPath { get; }
 
-    public LogCapture Log => Host.Log.Capture;
+    /// <summary>The log so far, with the failures of the saves written up to now.</summary>
+    public LogCapture Log
+    {
+        get
+        {
+            FlushSaves();
+            return Host.Log.Capture;
+        }
+    }
 
     /// <summary>
     /// The build index of a scene file (relative to the assets folder, or absolute); a file that
@@ -73,9 +81,27 @@ public sealed class GameHarness : IDisposable
         return path;
     }
 
-    public void Step(int frames = 1, float deltaSeconds = 0.02f) => Host.Step(frames, deltaSeconds);
+    // Saves are written in the background; each step waits for them, so a test reads the files
+    // and the log as they stand after its frames.
+    public void Step(int frames = 1, float deltaSeconds = 0.02f)
+    {
+        Host.Step(frames, deltaSeconds);
+        FlushSaves();
+    }
 
-    public void StepSeconds(float seconds, float deltaSeconds = 0.02f) => Host.StepSeconds(seconds, deltaSeconds);
+    public void StepSeconds(float seconds, float deltaSeconds = 0.02f)
+    {
+        Host.StepSeconds(seconds, deltaSeconds);
+        FlushSaves();
+    }
+
+    /// <summary>Waits until every save queued so far is on disk (its failure in the log).</summary>
+    public void FlushSaves()
+    {
+        if (Host.HasQuit) return;
+        Host.MakeCurrent();
+        BackgroundSaves.Flush();
+    }
 
     public void Quit() => Host.Quit();
 
@@ -107,17 +133,30 @@ public sealed class GameHarness : IDisposable
     /// <summary>The full path of a file in the data folder.</summary>
     public string PathOf(string fileName) => Path.Combine(DataPath, fileName);
 
-    public bool HasFile(string fileName) => File.Exists(PathOf(fileName));
+    public bool HasFile(string fileName)
+    {
+        FlushSaves();
+        return File.Exists(PathOf(fileName));
+    }
 
-    public string ReadFile(string fileName) => File.ReadAllText(PathOf(fileName));
+    public string ReadFile(string fileName)
+    {
+        FlushSaves();
+        return File.ReadAllText(PathOf(fileName));
+    }
 
-    public byte[] ReadBytes(string fileName) => File.ReadAllBytes(PathOf(fileName));
+    public byte[] ReadBytes(string fileName)
+    {
+        FlushSaves();
+        return File.ReadAllBytes(PathOf(fileName));
+    }
 
     public void WriteFile(string fileName, string contents) => File.WriteAllText(PathOf(fileName), contents);
 
     /// <summary>The names of the files in the data folder, sorted.</summary>
     public string[] DataFiles()
     {
+        FlushSaves();
         var names = Directory.GetFiles(DataPath).Select(f => Path.GetFileName(f)).ToArray();
         Array.Sort(names, StringComparer.Ordinal);
         return names;
