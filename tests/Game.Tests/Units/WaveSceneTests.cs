@@ -66,4 +66,49 @@ public class WaveSceneTests
 
         Assert.False(grunt.IsLive());
     }
+
+    [Fact]
+    public void Grunts_thrown_up_onto_the_ridge_above_the_gates_all_slide_back_down()
+    {
+        using var run = new GameHarness();
+        run.LoadScene(ScenePath);
+        run.Step();
+        run.Input.Tap(new Vector2(1270, 760));
+        run.Step();
+        foreach (var gate in new[] { "Gate Left", "Gate Right", "Boulder Chute" }) Assert.Single(run.ObjectsNamed(gate)).SetActive(false);
+        var hill = Assert.Single(run.ObjectsNamed("Hill")).transform;
+        var first = run.ObjectsNamed("parentObject")[0].transform.GetChild(0).gameObject;
+
+        // A row packed shoulder to shoulder across the ridge, between the top wall and the gates,
+        // where the crowd at the gates throws grunts, in every gap the rocks leave: a funnel there
+        // jams such a row into an arch.
+        var rocks = new List<Transform>();
+        foreach (var name in new[] { "Rock_0", "Rock_1", "Rock_2" }) rocks.Add(Assert.Single(run.ObjectsNamed(name)).transform);
+        var row = new List<Transform>();
+        for (float x = -7.6f; x <= 7.6f; x += 0.6f)
+        {
+            var at = hill.TransformPoint(new Vector3(x, 0.6f, -14.69f));
+            if (rocks.Exists(rock => Touches(rock, at, 0.3f))) continue;
+            row.Add(EngineObject.Instantiate(first, at, Quaternion.Identity).transform);
+        }
+        Assert.True(row.Count > 10);
+        first.SetActive(false);
+        run.StepSeconds(4f);
+
+        var stayed = new List<string>();
+        foreach (var grunt in row)
+        {
+            var local = grunt.IsLive() ? hill.InverseTransformPoint(grunt.position) : Vector3.Zero;
+            if (local.Z < -12f) stayed.Add($"({local.X:F2}, {local.Z:F2})");
+        }
+        Assert.True(stayed.Count == 0, "grunts stayed on the ridge at " + string.Join(", ", stayed));
+    }
+
+    /// <summary>Whether a sphere touches the unit cube of <paramref name="box"/>'s object.</summary>
+    private static bool Touches(Transform box, Vector3 center, float radius)
+    {
+        var local = Vector3.Abs(box.InverseTransformPoint(center));
+        var reach = new Vector3(0.5f) + new Vector3(radius) / box.lossyScale;
+        return local.X < reach.X && local.Y < reach.Y && local.Z < reach.Z;
+    }
 }
