@@ -20,6 +20,15 @@ public static class BackgroundSaves
         EngineHost.Require().Saves.Write(full, contents, onFailure ?? (e => Debug.LogError($"Saving {full} failed: {e.Message}")));
     }
 
+    /// <summary>
+    /// Before a file is read: waits until the saves queued for it are on disk, so the game reads back
+    /// what it saved last. Costs nothing when none is pending.
+    /// </summary>
+    public static void WaitFor(string? path)
+    {
+        if (!string.IsNullOrEmpty(path)) EngineHost.Require().Saves.WaitFor(Path.GetFullPath(path));
+    }
+
     /// <summary>Waits until every queued save is on disk and reports the failures among them.</summary>
     public static void Flush() => EngineHost.Require().Saves.Flush();
 }

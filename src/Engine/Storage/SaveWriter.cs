@@ -52,6 +52,15 @@ internal sealed class SaveWriter(EngineHost host)
         ReportFailures();
     }
 
+    /// <summary>Waits until no text for the file at <paramref name="fullPath"/> is waiting or being written.</summary>
+    public void WaitFor(string fullPath)
+    {
+        lock (_gate)
+        {
+            while (_lanes.TryGetValue(fullPath, out var lane) && lane.Running) Monitor.Wait(_gate);
+        }
+    }
+
     private void Run(Lane lane)
     {
         // Log lines of the write (a file kept aside) belong to this host, not to whichever is current.

@@ -29,6 +29,7 @@ public class SceneLevel : Behaviour
     /// </summary>
     public static void LoadLevel()
     {
+        BackgroundSaves.WaitFor(saveFilePath);
         if (!File.Exists(saveFilePath))
         {
             sceneLevel = 1;

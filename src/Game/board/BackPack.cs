@@ -88,6 +88,7 @@ public class BackPack : Behaviour
     {
         try
         {
+            BackgroundSaves.WaitFor(filePath);
             if (!File.Exists(filePath))
             {
                 _economy = 0;

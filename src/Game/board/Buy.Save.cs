@@ -12,6 +12,7 @@ public partial class Buy
     public void LoadBuyData()
     {
         var path = SavePath;
+        BackgroundSaves.WaitFor(path);
         if (!File.Exists(path))
         {
             Debug.Log("没有找到存档文件，使用默认 turretId");

@@ -100,6 +100,7 @@ public class TurretManager : Behaviour
     private TurretSaveDataList? ReadRoster()
     {
         var path = savePath;
+        BackgroundSaves.WaitFor(path);
         if (!File.Exists(path)) return null;
         string text;
         try

@@ -15,7 +15,8 @@ public static class SaveFileUtility
     /// so it happens on a background writer: the game goes on at once, the file follows in order
     /// (a newer text replaces one not yet written) and the quit waits for it.
     /// <paramref name="onFailure"/> gets a failed write's error on the main thread, a frame later at
-    /// the earliest; without one, an error naming the file is logged.
+    /// the earliest; without one, an error naming the file is logged. A loader reading a save file
+    /// first waits for that file's pending saves (<see cref="BackgroundSaves.WaitFor"/>).
     /// </summary>
     public static void WriteAllText(string fileName, string contents, Action<Exception>? onFailure = null) =>
         BackgroundSaves.WriteAllText(GetPath(fileName), contents, onFailure);

@@ -28,6 +28,7 @@ public static class SaveLoadManager
     public static T? Load<T>(string fileName)
     {
         string path = GetFilePath(fileName);
+        BackgroundSaves.WaitFor(path);
         if (!File.Exists(path))
         {
             Debug.LogWarning("文件不存在 [" + fileName + "]");

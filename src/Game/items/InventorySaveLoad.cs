@@ -42,6 +42,7 @@ public class InventorySaveLoad : Behaviour
             Debug.LogError("未指定 targetInventory，无法加载！");
             return;
         }
+        BackgroundSaves.WaitFor(SavePath);
         if (!File.Exists(SavePath))
         {
             Debug.LogWarning("未找到保存文件，跳过加载");

@@ -72,4 +72,39 @@ public class BackgroundSavesTests
 
         Assert.Equal("{ \"economy\": 7 }", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_reader_waiting_for_a_file_reads_its_latest_save_while_other_files_are_not_waited_for()
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataPath, Name), other = Path.Combine(test.DataPath, "other.json");
+        using var hang = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        AtomicFile.BeforeRename = temp =>
+        {
+            if (!Path.GetFileName(temp).StartsWith("." + Name + ".", StringComparison.Ordinal)) return;
+            writing.Set();
+            hang.Wait(TimeSpan.FromSeconds(10));
+        };
+        try
+        {
+            BackgroundSaves.WriteAllText(path, "{ \"economy\": 3 }");
+            writing.Wait(TimeSpan.FromSeconds(10));
+            BackgroundSaves.WriteAllText(other, "{}");
+            BackgroundSaves.WaitFor(other);
+            Assert.True(File.Exists(other));
+            Assert.False(File.Exists(path));
+
+            var release = new Thread(() =>
+            {
+                Thread.Sleep(20);
+                hang.Set();
+            });
+            release.Start();
+            BackgroundSaves.WaitFor(path);
+            Assert.Equal("{ \"economy\": 3 }", File.ReadAllText(path));
+            release.Join();
+        }
+        finally { AtomicFile.BeforeRename = null; }
+    }
 }
