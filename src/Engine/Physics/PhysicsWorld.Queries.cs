@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Engine;
@@ -117,21 +118,33 @@ internal sealed partial class PhysicsWorld
     /// <summary>Shapes of accepted colliders whose broad-phase boxes meet <paramref name="box"/>.</summary>
     private List<ColliderShape> Candidates(JBoundingBox box)
     {
-        _candidates.Clear();
-        var sink = new CandidateSink(_candidates);
-        _world!.DynamicTree.Query(ref sink, box);
         _scratch.Clear();
-        foreach (var proxy in _candidates)
-            if (proxy is ColliderShape s && Accepts(s.Owner)) _scratch.Add(s);
+        var sink = new AcceptedSink(this);
+        _world!.DynamicTree.Query(ref sink, box);
         return _scratch;
     }
 
     private readonly List<ColliderShape> _scratch = new();
 
+    /// <summary>Keeps the accepted shapes as the broad phase finds them, in one pass.</summary>
+    private readonly struct AcceptedSink(PhysicsWorld world) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is ColliderShape s && world.Accepts(s.Owner)) world._scratch.Add(s);
+        }
+    }
+
     // Query order: the order in which colliders first joined the world (scene order), so
-    // results do not depend on the shape of the broad-phase tree. Lists are short: insertion sort.
+    // results do not depend on the shape of the broad-phase tree. Short lists take an insertion
+    // sort; a crowd in reach (hundreds) would make that quadratic.
     private static void SortByQueryOrder(List<Collider> list)
     {
+        if (list.Count > 16)
+        {
+            list.Sort(BySerial);
+            return;
+        }
         for (int i = 1; i < list.Count; i++)
         {
             var item = list[i];
@@ -144,4 +157,6 @@ internal sealed partial class PhysicsWorld
             list[j + 1] = item;
         }
     }
+
+    private static readonly Comparison<Collider> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 }

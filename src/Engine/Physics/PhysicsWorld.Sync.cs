@@ -32,8 +32,7 @@ internal sealed partial class PhysicsWorld
             rb.Dirty = false;
             if (rb.World != this) continue;
             var body = rb.Body!;
-            body.Position = rb.transform.position;
-            body.Orientation = rb.transform.rotation;
+            Place(body, rb.transform);
             body.SetActivationState(true);
         }
         _dirtyBodies.Clear();
@@ -56,13 +55,24 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                var body = c.Shape!.RigidBody;
-                body.Position = t.position;
-                body.Orientation = t.rotation;
+                Place(c.Shape!.RigidBody, t);
                 c.Shape.RefreshWorld();
             }
         }
         _dirtyColliders.Clear();
+    }
+
+    /// <summary>
+    /// Puts the library body where the transform is. Each of the two setters updates the broad
+    /// phase and drops the body's contact cache, so only what changed is set: a unit walking
+    /// straight moves without turning.
+    /// </summary>
+    private static void Place(Jitter2.Dynamics.RigidBody body, Transform t)
+    {
+        Vector3 position = t.position;
+        Quaternion rotation = t.rotation;
+        if ((Vector3)body.Position != position) body.Position = position;
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
     }
 
     /// <summary>Writes the simulated placement of every awake dynamic body back to its transform.</summary>

@@ -34,6 +34,21 @@ public class OverlapTests
     }
 
     [Fact]
+    public void A_crowd_in_reach_comes_back_in_the_order_it_joined_whatever_its_placement()
+    {
+        using var t = new TestHost();
+        // Joined in a scrambled order of places, so the broad phase's order is not the joining one.
+        var joined = new List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            int place = i * 37 % 60;
+            joined.Add(PhysicsKit.Sphere($"S{i}", new Vector3(place % 8, 0, place / 8)).name);
+        }
+
+        Assert.Equal(joined, PhysicsKit.Names(Engine.Physics.OverlapSphere(new Vector3(3.5f, 0, 3.5f), 20f)));
+    }
+
+    [Fact]
     public void Box_overlap_tests_the_turned_box_not_its_bounds()
     {
         using var t = new TestHost();
