@@ -39,9 +39,12 @@ public class WaveScreenshotTests(VirtualDisplay display)
             guards = Enumerable.Range(0, 11).Select(i => camera.WorldToScreenPoint(GameObject.Find($"Guard_{i}")!.transform.position)).ToArray();
         }
 
-        // Before the tap only one grunt stands at each gate; a crowd covers many times that.
+        // Before the tap only one grunt stands at each gate (about 100 such pixels in all); a crowd
+        // covers many times that. How big the crowd is when the picture is taken follows the
+        // window's real frame times (a loaded machine has shown under 8,000 pixels), so the bound
+        // asks for a crowd, not for one size of it.
         int grunts = Count(png, hill, (r, g, b) => r > 60 && r > 2.2 * g && r > 2.2 * b);
-        Assert.True(grunts > 8_000, $"only {grunts} grunt pixels on the hill {hill}");
+        Assert.True(grunts > 3_000, $"only {grunts} grunt pixels on the hill {hill}");
         int bars = Count(png, hill, (r, g, b) => g > 120 && g > 1.6 * r && g > 1.6 * b);
         Assert.True(bars > 400, $"only {bars} health-bar pixels on the hill");
         int standing = guards.Count(p =>
