@@ -121,7 +121,8 @@ public sealed class WaveSceneBenchmark : IBenchmark
     /// </summary>
     private static void RawBaseline(List<(Vector3 Position, Quaternion Rotation)> crowd)
     {
-        using var world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        // The engine's solve mode, so both worlds do the same work.
+        using var world = new World { Gravity = new JVector(0, -9.81f, 0), SolveMode = SolveMode.Deterministic };
         var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(16, 1, 30));

@@ -53,7 +53,8 @@ public class StepMicro
     [GlobalSetup(Target = nameof(Jitter2Step))]
     public void SetupRaw()
     {
-        _raw = new World { Gravity = new JVector(0, -9.81f, 0) };
+        // The engine's solve mode, so both worlds do the same work.
+        _raw = new World { Gravity = new JVector(0, -9.81f, 0), SolveMode = SolveMode.Deterministic };
         var floor = _raw.CreateRigidBody();
         floor.MotionType = MotionType.Static;
         floor.AddShape(new BoxShape(FloorSize.X, FloorSize.Y, FloorSize.Z), MassInertiaUpdateMode.Preserve);

@@ -25,7 +25,10 @@ internal sealed partial class PhysicsWorld(EngineHost host) : IDisposable
 
     private World CreateLibraryWorld()
     {
-        var world = new World { Gravity = Settings.Gravity };
+        // The library's regular solver, even on one thread, solves contacts in an order that differs
+        // from one process to the next: the same frames then play out differently (a crowd drifts
+        // apart within a second). The repeatable order costs little and makes every run replayable.
+        var world = new World { Gravity = Settings.Gravity, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new ContactFilter(Settings);
         return world;
     }
