@@ -5,6 +5,9 @@ namespace Desktop;
 /// <summary>The start shared by the window and headless runs: the render pipeline from the settings, then the first scene.</summary>
 internal static class GameStart
 {
+    /// <summary>The frame length of runs on a fixed clock: the 60 fps lock's frame.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
     /// <summary>The pipeline, or null after printing why the project's data cannot start.</summary>
     public static RenderPipeline? Begin(EngineHost host, int scene)
     {

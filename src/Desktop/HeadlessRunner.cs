@@ -5,8 +5,6 @@ namespace Desktop;
 /// <summary>The frame loop without a window: fixed 1/60 s frames, the render pipeline run but nothing drawn.</summary>
 public static class HeadlessRunner
 {
-    private const float FrameSeconds = 1f / 60f;
-
     public static int Run(LaunchOptions options)
     {
         // From the start: a signal during the start-up quits at the first frame.
@@ -32,7 +30,7 @@ public static class HeadlessRunner
                 host.Quit();
                 break;
             }
-            host.Step(FrameSeconds);
+            host.Step(GameStart.FixedFrameSeconds);
             if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
         }
         return 0;

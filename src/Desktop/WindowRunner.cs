@@ -36,6 +36,10 @@ internal static class WindowRunner
         if (GameStart.Begin(host, options.Scene) is not { } pipeline) return 1;
         renderer.Pipeline = pipeline;
 
+        // A run that takes a picture plays on the fixed clock: frame N is then the same moment of
+        // play on a fast and a loaded machine. With real frame times a slow machine's frames each
+        // carry up to the longest delta, and the picture showed a later, different moment.
+        bool fixedClock = options.Screenshot is not null;
         int frames = 0;
         while (!host.HasQuit)
         {
@@ -46,7 +50,7 @@ internal static class WindowRunner
             }
             window.ApplyPacing(host.TargetFrameRate, host.VSyncCount);
             renderer.CaptureRequested = GameStart.ReachedFrameLimit(frames + 1, options.Frames);
-            host.Step(GameWindow.FrameSeconds);
+            host.Step(fixedClock ? GameStart.FixedFrameSeconds : GameWindow.FrameSeconds);
             if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
         }
         if (options.Screenshot is not null && !renderer.ScreenshotSaved)

@@ -40,9 +40,8 @@ public class WaveScreenshotTests(VirtualDisplay display)
         }
 
         // Before the tap only one grunt stands at each gate (about 100 such pixels in all); a crowd
-        // covers many times that. How big the crowd is when the picture is taken follows the
-        // window's real frame times (a loaded machine has shown under 8,000 pixels), so the bound
-        // asks for a crowd, not for one size of it.
+        // covers many times that: some 6,400 pixels at this moment of play, which the run's fixed
+        // clock makes the same on a loaded machine.
         int grunts = Count(png, hill, (r, g, b) => r > 60 && r > 2.2 * g && r > 2.2 * b);
         Assert.True(grunts > 3_000, $"only {grunts} grunt pixels on the hill {hill}");
         int bars = Count(png, hill, (r, g, b) => g > 120 && g > 1.6 * r && g > 1.6 * b);
