@@ -26,7 +26,7 @@ public class QuickClickTests(VirtualDisplay display)
             buy = new Vector2(rect.x + rect.width / 2, Height - (rect.y + rect.height / 2));
         }
         using var run = program.Start(display, Scene, "--size", $"{Width}x{Height}");
-        string window = WindowTools.WaitForWindow(display, GameWindowTitle, TimeSpan.FromSeconds(60));
+        string window = WindowTools.WaitForWindow(display, run, GameWindowTitle, TimeSpan.FromSeconds(60));
         WindowTools.Xdotool(display, "mousemove", "--window", window, $"{(int)buy.X}", $"{(int)buy.Y}");
         Thread.Sleep(300);
 

@@ -8,6 +8,8 @@ public sealed class ProgramRun(Process process) : IDisposable
     private readonly Task<string> _output = process.StandardOutput.ReadToEndAsync();
     private readonly Task<string> _errors = process.StandardError.ReadToEndAsync();
 
+    public int ProcessId => process.Id;
+
     /// <summary>Sends the program a POSIX signal (<see cref="Signals"/>).</summary>
     public void Signal(int signal) => Signals.Send(process.Id, signal);
 
@@ -32,7 +34,12 @@ public sealed class ProgramRun(Process process) : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        // Killing is asynchronous: wait, so the next test's display holds no window of this run.
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
         process.Dispose();
     }
 }

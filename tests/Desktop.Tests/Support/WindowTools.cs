@@ -5,13 +5,18 @@ namespace Desktop.Tests.Support;
 /// <summary>xdotool on the test display: find the program's window, press keys, move and click the pointer.</summary>
 internal static class WindowTools
 {
-    /// <summary>The id of the first window titled <paramref name="title"/>; fails the test when none shows within the limit.</summary>
-    public static string WaitForWindow(VirtualDisplay display, string title, TimeSpan limit)
+    /// <summary>
+    /// The id of <paramref name="run"/>'s own window titled <paramref name="title"/>, once it is
+    /// shown; fails the test when none shows within the limit. Searching by title alone could give
+    /// the window of an earlier program that is still closing, and a click sent there is lost.
+    /// </summary>
+    public static string WaitForWindow(VirtualDisplay display, ProgramRun run, string title, TimeSpan limit)
     {
         var deadline = DateTime.UtcNow + limit;
+        string pid = run.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         while (DateTime.UtcNow < deadline)
         {
-            var found = Xdotool(display, "search", "--name", title).Trim();
+            var found = Xdotool(display, "search", "--all", "--onlyvisible", "--pid", pid, "--name", title).Trim();
             if (found.Length > 0) return found.Split('\n')[0];
             Thread.Sleep(200);
         }
