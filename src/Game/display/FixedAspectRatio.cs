@@ -1,7 +1,7 @@
 /// <summary>
-/// Fits the viewport of the camera on its object to <see cref="targetAspect"/> once, before its
-/// first frame: equal bars above and below on a narrower screen, left and right on a wider one.
-/// A later change of the screen size does not fit again.
+/// Keeps the picture at <see cref="targetAspect"/> by shrinking this object's camera viewport:
+/// black bars top and bottom on a narrow window, left and right on a wide one. The fit is made
+/// when the camera starts; resizing the window afterwards keeps the rectangle it got.
 /// </summary>
 [RequireComponent(typeof(Camera))]
 public class FixedAspectRatio : Behaviour
