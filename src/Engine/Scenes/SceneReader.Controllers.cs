@@ -19,11 +19,8 @@ internal sealed partial class SceneReader
 {
     public static AnimatorController ReadControllerFile(string path, string name, EngineHost host)
     {
-        if (!File.Exists(path)) throw new SceneDataException(path, "$", "file not found");
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), ParseOptions); }
-        catch (JsonException e) { throw new SceneDataException(path, "$", $"not valid JSON: {e.Message}", e); }
-        using (doc) return new SceneReader(path, host).ReadController(doc.RootElement, name);
+        using var doc = Parse(path);
+        return new SceneReader(path, host).ReadController(doc.RootElement, name);
     }
 
     private AnimatorController ReadController(JsonElement root, string name)
