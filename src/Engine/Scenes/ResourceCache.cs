@@ -36,17 +36,10 @@ internal sealed class ResourceCache(EngineHost host)
         if (!_reading.Add(path)) throw new SceneDataException(file, "$", $"resource \"{path}\" contains itself");
         try
         {
-            EngineObject loaded = SceneReader.IsAssetFile(file) ? SceneReader.ReadAssetFile(file, host) : ReadTemplate(file);
+            var loaded = SceneReader.ReadResourceFile(file, host);
             _loaded[path] = loaded;
             return loaded;
         }
         finally { _reading.Remove(path); }
-    }
-
-    private GameObject ReadTemplate(string file)
-    {
-        var roots = SceneFile.Read(file, host);
-        if (roots.Count != 1) throw new SceneDataException(file, "$", $"a template holds exactly one root object, found {roots.Count}");
-        return roots[0];
     }
 }

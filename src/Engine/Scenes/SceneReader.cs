@@ -40,22 +40,20 @@ internal sealed partial class SceneReader
         return new SceneReader(path, host).ReadRoot(doc.RootElement);
     }
 
-    /// <summary>The data asset of the file at <paramref name="path"/>, named after the file.</summary>
-    public static ScriptableObject ReadAssetFile(string path, EngineHost host)
+    /// <summary>
+    /// A file under Resources, parsed once: its data asset (named after the file) when the root
+    /// holds one, else its one root object as a template.
+    /// </summary>
+    public static EngineObject ReadResourceFile(string path, EngineHost host)
     {
         using var doc = Parse(path);
-        return new SceneReader(path, host).ReadAssetRoot(doc.RootElement, System.IO.Path.GetFileNameWithoutExtension(path));
-    }
-
-    /// <summary>True when the file's root holds a data asset rather than objects; false also for a file that does not parse.</summary>
-    public static bool IsAssetFile(string path)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), ParseOptions);
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("asset", out _);
-        }
-        catch (JsonException) { return false; }
+        var root = doc.RootElement;
+        var reader = new SceneReader(path, host);
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("asset", out _))
+            return reader.ReadAssetRoot(root, System.IO.Path.GetFileNameWithoutExtension(path));
+        var roots = reader.ReadRoot(root);
+        if (roots.Count != 1) throw reader.Error("$", $"a template holds exactly one root object, found {roots.Count}");
+        return roots[0];
     }
 
     private static JsonDocument Parse(string path)
