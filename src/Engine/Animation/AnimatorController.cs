@@ -40,4 +40,4 @@ internal sealed class AnimatorState(string name, AnimationClip? clip, AnimatorTr
 }
 
 /// <summary>A move to <see cref="Target"/> when <see cref="Trigger"/> (an index, -1 for none) is set, or at the clip's end.</summary>
-internal readonly record struct AnimatorTransition(int Trigger, bool AtEnd, int Target);
+internal readonly record struct AnimatorTransition(int Trigger, int Target);

@@ -96,11 +96,11 @@ internal sealed partial class SceneReader
         if (atEnd)
         {
             if (clip is null) throw Error(at + ".atEnd", "the state has no clip whose end could start this transition");
-            return new AnimatorTransition(-1, true, target);
+            return new AnimatorTransition(-1, target);
         }
         int index = Array.IndexOf(triggers, ReadString(trigger, at + ".trigger"));
         if (index < 0) throw Error(at + ".trigger", $"unknown trigger \"{trigger.GetString()}\"; the controller's triggers are [{string.Join(", ", triggers)}]");
-        return new AnimatorTransition(index, false, target);
+        return new AnimatorTransition(index, target);
     }
 
     private AnimationClip ReadClip(JsonElement v, string at)
