@@ -86,9 +86,7 @@ internal sealed class PlayRun : IDisposable
     /// <summary>Taps the interface button <paramref name="name"/> at the middle of its rectangle, one frame.</summary>
     public void Tap(string name)
     {
-        var rect = GameObject.Find(name)!.GetComponent<Image>()!.screenRect;
-        Assert.True(rect.width > 0 && rect.height > 0, $"{name} is not on the screen");
-        Game.Input.Tap(new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2));
+        Game.Input.Tap(GameHarness.ScreenMiddleOf(name));
         Step();
     }
 

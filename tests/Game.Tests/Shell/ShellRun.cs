@@ -60,9 +60,7 @@ internal sealed class ShellRun : IDisposable
     /// <summary>Taps the interface element <paramref name="name"/> in the middle, one frame.</summary>
     public void TapUi(string name)
     {
-        var rect = Find(name).GetComponent<Graphic>()!.screenRect;
-        Assert.True(rect.width > 0, $"{name} is not on the screen");
-        Game.Input.Tap(new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2));
+        Game.Input.Tap(GameHarness.ScreenMiddleOf(name));
         Step();
     }
 

@@ -162,6 +162,14 @@ public sealed class GameHarness : IDisposable
         return names;
     }
 
+    /// <summary>The middle of the active interface element <paramref name="name"/> on the screen; fails when it is not on the screen.</summary>
+    public static Vector2 ScreenMiddleOf(string name)
+    {
+        var rect = (GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'")).GetComponent<Graphic>()!.screenRect;
+        Assert.True(rect.width > 0 && rect.height > 0, $"{name} is not on the screen");
+        return new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+    }
+
     /// <summary>Every scene object with this name, active or not, in the loaded scenes and the kept one.</summary>
     public List<GameObject> ObjectsNamed(string name)
     {
