@@ -109,7 +109,7 @@ internal sealed class ShadowMap : IDisposable
         {
             var r = renderers[i];
             if (!r.castShadows || !r.IsLive()) continue;
-                        var toLight = r.transform.localToWorldMatrix * view;
+            var toLight = r.transform.localToWorldMatrix * view;
             var e = meshes[r.mesh].HalfExtents;
             for (int corner = 0; corner < 8; corner++)
             {
