@@ -62,15 +62,6 @@ public class BattleScreenshotTests(VirtualDisplay display)
 
     // The enemies' red, lit or shaded: red well above green and blue. Their red is dark enough for
     // the shadow pass to halve it.
-    private static int EnemyRed(Png png, Engine.Rect area)
-    {
-        int count = 0;
-        for (int y = (int)(png.Height - area.yMax); y < (int)(png.Height - area.y); y++)
-        for (int x = (int)area.x; x < (int)area.xMax; x++)
-        {
-            var (r, g, b) = png[x, y];
-            if (r > 50 && r > 2.5 * g && r > 2.5 * b) count++;
-        }
-        return count;
-    }
+    private static int EnemyRed(Png png, Engine.Rect area) =>
+        PixelAssert.Count(png, area, p => p.R > 50 && p.R > 2.5 * p.G && p.R > 2.5 * p.B);
 }

@@ -115,17 +115,8 @@ public class ShellScreenshotTests(VirtualDisplay display)
         WindowTools.Xdotool(display, "click", "--window", window, "1");
     }
 
-    private static int RedCount(Png png, Engine.Rect area)
-    {
-        int count = 0;
-        for (int y = (int)(png.Height - area.yMax); y < (int)(png.Height - area.y); y++)
-        for (int x = (int)area.x; x < (int)area.xMax; x++)
-        {
-            var (r, g, b) = png[x, y];
-            if (r > 120 && g < 90 && b < 90) count++;
-        }
-        return count;
-    }
+    private static int RedCount(Png png, Engine.Rect area) =>
+        PixelAssert.Count(png, area, p => p.R > 120 && p.G < 90 && p.B < 90);
 
     /// <summary>Waits until the program's log file holds <paramref name="text"/>.</summary>
     private static void WaitForLog(ProgramCopy program, string text)

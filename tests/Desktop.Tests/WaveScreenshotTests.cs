@@ -42,9 +42,9 @@ public class WaveScreenshotTests(VirtualDisplay display)
         // Before the tap only one grunt stands at each gate (about 100 such pixels in all); a crowd
         // covers many times that: some 6,400 pixels at this moment of play, which the run's fixed
         // clock makes the same on a loaded machine.
-        int grunts = Count(png, hill, (r, g, b) => r > 60 && r > 2.2 * g && r > 2.2 * b);
+        int grunts = PixelAssert.Count(png, hill, p => p.R > 60 && p.R > 2.2 * p.G && p.R > 2.2 * p.B);
         Assert.True(grunts > 3_000, $"only {grunts} grunt pixels on the hill {hill}");
-        int bars = Count(png, hill, (r, g, b) => g > 120 && g > 1.6 * r && g > 1.6 * b);
+        int bars = PixelAssert.Count(png, hill, p => p.G > 120 && p.G > 1.6 * p.R && p.G > 1.6 * p.B);
         Assert.True(bars > 400, $"only {bars} health-bar pixels on the hill");
         int standing = guards.Count(p =>
         {
@@ -52,17 +52,5 @@ public class WaveScreenshotTests(VirtualDisplay display)
             return b > 90 && b > 1.4 * r && b > 1.2 * g;
         });
         Assert.True(standing >= 9, $"only {standing} of the 11 guards show their blue");
-    }
-
-    private static int Count(Png png, Engine.Rect area, Func<byte, byte, byte, bool> match)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)(png.Height - area.yMax)); y < Math.Min(png.Height, (int)(png.Height - area.y)); y++)
-        for (int x = Math.Max(0, (int)area.x); x < Math.Min(png.Width, (int)area.xMax); x++)
-        {
-            var (r, g, b) = png[x, y];
-            if (match(r, g, b)) count++;
-        }
-        return count;
     }
 }

@@ -28,12 +28,16 @@ public static class PixelAssert
         return right < 0 ? null : (left, top, right, bottom);
     }
 
-    public static int Count(Png png, Engine.Rect area, (int R, int G, int B) color, int tolerance = 40)
+    public static int Count(Png png, Engine.Rect area, (int R, int G, int B) color, int tolerance = 40) =>
+        Count(png, area, pixel => Near(pixel, color, tolerance));
+
+    /// <summary>How many pixels of <paramref name="area"/> (the part inside the picture) <paramref name="match"/> accepts.</summary>
+    public static int Count(Png png, Engine.Rect area, Func<(byte R, byte G, byte B), bool> match)
     {
         int count = 0;
-        for (int y = (int)(png.Height - area.yMax); y < (int)(png.Height - area.y); y++)
-        for (int x = (int)area.x; x < (int)area.xMax; x++)
-            if (Near(png[x, y], color, tolerance)) count++;
+        for (int y = Math.Max(0, (int)(png.Height - area.yMax)); y < Math.Min(png.Height, (int)(png.Height - area.y)); y++)
+        for (int x = Math.Max(0, (int)area.x); x < Math.Min(png.Width, (int)area.xMax); x++)
+            if (match(png[x, y])) count++;
         return count;
     }
 }
