@@ -80,12 +80,13 @@ internal sealed partial class SceneReader
         return roots;
     }
 
+    /// <summary>The asset of a file whose root is an object with an "asset" key.</summary>
     private ScriptableObject ReadAssetRoot(JsonElement root, string name)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw Error("$", "an asset file is a JSON object with one \"asset\" entry");
         foreach (var p in root.EnumerateObject())
             if (p.Name != "asset") throw Error($"$.{p.Name}", $"unknown key \"{p.Name}\"; an asset file holds only \"asset\"");
-        if (!root.TryGetProperty("asset", out var entry) || entry.ValueKind != JsonValueKind.Object)
+        var entry = root.GetProperty("asset");
+        if (entry.ValueKind != JsonValueKind.Object)
             throw Error("$.asset", "missing asset entry, a JSON object with a \"type\"");
         if (!entry.TryGetProperty("type", out var typeName)) throw Error("$.asset", "an asset entry needs a \"type\"");
         if (!ComponentRegistry.TryResolveAsset(ReadString(typeName, "$.asset.type"), out var type, out var problem))
