@@ -26,7 +26,7 @@ public class QuickClickTests(VirtualDisplay display)
             buy = new Vector2(rect.x + rect.width / 2, Height - (rect.y + rect.height / 2));
         }
         using var run = program.Start(display, Scene, "--size", $"{Width}x{Height}");
-        string window = WindowTools.WaitForWindow(display, run, GameWindowTitle, TimeSpan.FromSeconds(60));
+        string window = WindowTools.WaitForWindow(display, run);
         WindowTools.Xdotool(display, "mousemove", "--window", window, $"{(int)buy.X}", $"{(int)buy.Y}");
         Thread.Sleep(300);
 
@@ -39,6 +39,4 @@ public class QuickClickTests(VirtualDisplay display)
         using var roster = JsonDocument.Parse(File.ReadAllText(Path.Combine(program.DataDir, "turrets_save.json")));
         Assert.True(roster.RootElement.GetProperty("turrets").GetArrayLength() == 3, "no turret was bought:\n" + log);
     }
-
-    private const string GameWindowTitle = "Merge Bastion";
 }

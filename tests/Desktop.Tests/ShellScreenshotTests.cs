@@ -52,7 +52,7 @@ public class ShellScreenshotTests(VirtualDisplay display)
 
         string shot = Path.Combine(program.DataDir, "start.png");
         using var run = program.Start(display, Start, "--size", $"{Width}x{Height}", "--frames", "240", "--screenshot", shot);
-        string window = WindowTools.WaitForWindow(display, run, "Merge Bastion", TimeSpan.FromSeconds(60));
+        string window = WindowTools.WaitForWindow(display, run);
         WaitForLog(program, "Ad SDK initialised");
         Thread.Sleep(300);
         Click(window, lid);
@@ -73,7 +73,7 @@ public class ShellScreenshotTests(VirtualDisplay display)
 
         string shot = Path.Combine(program.DataDir, "video.png");
         using var run = program.Start(display, Battle, "--size", $"{Width}x{Height}", "--frames", "420", "--screenshot", shot);
-        string window = WindowTools.WaitForWindow(display, run, "Merge Bastion", TimeSpan.FromSeconds(60));
+        string window = WindowTools.WaitForWindow(display, run);
         WaitForLog(program, "Developer callback onAdLoad :");
         Click(window, button);
         string log = run.WaitForQuit(TimeSpan.FromSeconds(120));

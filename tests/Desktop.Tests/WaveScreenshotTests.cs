@@ -17,7 +17,7 @@ public class WaveScreenshotTests(VirtualDisplay display)
         Png png;
         using (var run = program.Start(display, Scene, "--size", $"{Width}x{Height}", "--frames", "900", "--screenshot", shot))
         {
-            var window = WindowTools.WaitForWindow(display, run, "Merge Bastion", TimeSpan.FromSeconds(60));
+            var window = WindowTools.WaitForWindow(display, run);
             // The tap that starts the fight, on the hill (it places a guard there too); held a
             // moment, so a frame sees the button down.
             WindowTools.Xdotool(display, "mousemove", "--window", window, "640", "330", "mousedown", "1", "sleep", "0.3", "mouseup", "1");

@@ -13,7 +13,7 @@ public class WindowQuitTests(VirtualDisplay display)
     {
         using var program = new ProgramCopy();
         using var run = program.Start(display, "Scenes/Battle.json");
-        var window = WindowTools.WaitForWindow(display, run, "Merge Bastion", TimeSpan.FromSeconds(60));
+        var window = WindowTools.WaitForWindow(display, run);
 
         if (how == "Escape") WindowTools.Xdotool(display, "key", "--window", window, "Escape");
         else run.Signal(how == "SIGINT" ? Signals.Interrupt : Signals.Terminate);

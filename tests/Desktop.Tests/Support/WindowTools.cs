@@ -5,14 +5,17 @@ namespace Desktop.Tests.Support;
 /// <summary>xdotool on the test display: find the program's window, press keys, move and click the pointer.</summary>
 internal static class WindowTools
 {
+    private static readonly TimeSpan WindowLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>
-    /// The id of <paramref name="run"/>'s own window titled <paramref name="title"/>, once it is
-    /// shown; fails the test when none shows within the limit. Searching by title alone could give
-    /// the window of an earlier program that is still closing, and a click sent there is lost.
+    /// The id of <paramref name="run"/>'s own game window, once it is shown; fails the test when
+    /// none shows within a minute. Searching by title alone could give the window of an earlier
+    /// program that is still closing, and a click sent there is lost.
     /// </summary>
-    public static string WaitForWindow(VirtualDisplay display, ProgramRun run, string title, TimeSpan limit)
+    public static string WaitForWindow(VirtualDisplay display, ProgramRun run)
     {
-        var deadline = DateTime.UtcNow + limit;
+        const string title = Desktop.Window.GameWindow.Title;
+        var deadline = DateTime.UtcNow + WindowLimit;
         string pid = run.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         while (DateTime.UtcNow < deadline)
         {
@@ -20,7 +23,7 @@ internal static class WindowTools
             if (found.Length > 0) return found.Split('\n')[0];
             Thread.Sleep(200);
         }
-        Assert.Fail($"No window titled \"{title}\" within {limit.TotalSeconds} s.");
+        Assert.Fail($"No window titled \"{title}\" within {WindowLimit.TotalSeconds} s.");
         return "";
     }
 
