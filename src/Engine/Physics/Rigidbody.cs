@@ -52,7 +52,7 @@ public sealed partial class Rigidbody : Component, IValidated
         get => _drag;
         set
         {
-            CheckDrag(value, nameof(drag));
+            CheckNotNegative(value, nameof(drag));
             _drag = value;
             World?.RefreshSettings(this);
         }
@@ -63,7 +63,7 @@ public sealed partial class Rigidbody : Component, IValidated
         get => _angularDrag;
         set
         {
-            CheckDrag(value, nameof(angularDrag));
+            CheckNotNegative(value, nameof(angularDrag));
             _angularDrag = value;
             World?.RefreshSettings(this);
         }
@@ -110,7 +110,7 @@ public sealed partial class Rigidbody : Component, IValidated
         get => _sleepThreshold;
         set
         {
-            CheckDrag(value, nameof(sleepThreshold));
+            CheckNotNegative(value, nameof(sleepThreshold));
             _sleepThreshold = value;
             World?.RefreshSettings(this);
         }
@@ -145,9 +145,9 @@ public sealed partial class Rigidbody : Component, IValidated
     public void Validate()
     {
         CheckMass(_mass);
-        CheckDrag(_drag, nameof(drag));
-        CheckDrag(_angularDrag, nameof(angularDrag));
-        CheckDrag(_sleepThreshold, nameof(sleepThreshold));
+        CheckNotNegative(_drag, nameof(drag));
+        CheckNotNegative(_angularDrag, nameof(angularDrag));
+        CheckNotNegative(_sleepThreshold, nameof(sleepThreshold));
     }
 
     private static void CheckMass(float value)
@@ -156,7 +156,7 @@ public sealed partial class Rigidbody : Component, IValidated
             throw new ArgumentOutOfRangeException(nameof(mass), value, "a rigid body's mass must be more than 0");
     }
 
-    private static void CheckDrag(float value, string name)
+    private static void CheckNotNegative(float value, string name)
     {
         if (value < 0 || !float.IsFinite(value))
             throw new ArgumentOutOfRangeException(name, value, $"{name} must not be negative");
