@@ -11,12 +11,25 @@ internal static class ElfSymbols
 
     /// <summary>
     /// The values (addresses relative to the load base) of the named symbols; a name the file
-    /// lacks, or a file without a symbol table (stripped), is left out.
+    /// lacks, or a file without a symbol table (stripped), is left out. A file whose headers point
+    /// outside it (truncated or damaged) gives none: the caller then samples the button instead.
     /// </summary>
     public static Dictionary<string, ulong> Find(string path, params string[] names)
     {
-        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         byte[] elf = File.ReadAllBytes(path);
+        try
+        {
+            return Scan(elf, names);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return new Dictionary<string, ulong>(StringComparer.Ordinal);
+        }
+    }
+
+    private static Dictionary<string, ulong> Scan(byte[] elf, string[] names)
+    {
+        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
             return found;
         var wanted = new HashSet<string>(names, StringComparer.Ordinal);
