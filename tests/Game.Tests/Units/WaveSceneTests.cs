@@ -49,16 +49,59 @@ public class WaveSceneTests
         Assert.Empty(run.Log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_tap_on_the_banner_starts_the_fight_and_takes_the_banner_away_for_good()
+    {
+        using var run = new GameHarness();
+        run.LoadScene(ScenePath);
+        run.Step();
+        var banner = Assert.Single(run.ObjectsNamed("Hint"));
+        Assert.True(banner.activeInHierarchy);
+
+        run.Input.Tap(GameHarness.ScreenMiddleOf("Hint"));
+        run.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(banner.activeInHierarchy);
+
+        // Later taps still flash the hill and do not bring the banner back, not even for a frame.
+        var hill = Assert.Single(run.ObjectsNamed("Ground"), g => g.transform.parent!.name == "Hill").GetComponent<MeshRenderer>()!;
+        run.StepSeconds(1f);
+        var ground = hill.material.color;
+        run.Input.Tap(new Vector2(640, 330));
+        run.Step();
+        Assert.False(banner.activeInHierarchy);
+        Assert.NotEqual(ground, hill.material.color);
+        run.StepSeconds(1f);
+        Assert.False(banner.activeInHierarchy);
+        Assert.Equal(ground, hill.material.color);
+    }
+
+    [Fact]
+    public void Every_lucky_draw_flashes_the_chest_a_losing_one_too()
+    {
+        using var run = FightUnderWay();
+        var chest = Assert.Single(run.ObjectsNamed("Treasure Chest")).GetComponent<MeshRenderer>()!;
+        var own = chest.material.color;
+
+        // A seed whose first draw loses.
+        Engine.Random.InitState(1);
+        Assert.True(Engine.Random.value >= 0.001f);
+        Engine.Random.InitState(1);
+        run.Input.Tap(GameHarness.ScreenMiddleOf("Lucky Button"));
+        run.Step();
+
+        Assert.Empty(run.ObjectsNamed("Gem(Clone)"));
+        Assert.NotEqual(own, chest.material.color);
+        run.StepSeconds(0.5f);
+        Assert.Equal(own, chest.material.color);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 19f)]     // thrown past the guards into the camp
     [InlineData(30f, -20f, 0f)]   // thrown off the hill
     public void A_grunt_that_leaves_the_hill_dies_so_the_level_can_still_end(float x, float y, float z)
     {
-        using var run = new GameHarness();
-        run.LoadScene(ScenePath);
-        run.Step();
-        run.Input.Tap(new Vector2(1270, 760));
-        run.Step();
+        using var run = FightUnderWay();
         var grunt = run.ObjectsNamed("parentObject")[0].transform.GetChild(0);
 
         grunt.position = new Vector3(x, y, z);
@@ -70,11 +113,7 @@ public class WaveSceneTests
     [Fact]
     public void Grunts_thrown_up_onto_the_ridge_above_the_gates_all_slide_back_down()
     {
-        using var run = new GameHarness();
-        run.LoadScene(ScenePath);
-        run.Step();
-        run.Input.Tap(new Vector2(1270, 760));
-        run.Step();
+        using var run = FightUnderWay();
         foreach (var gate in new[] { "Gate Left", "Gate Right", "Boulder Chute" }) Assert.Single(run.ObjectsNamed(gate)).SetActive(false);
         var hill = Assert.Single(run.ObjectsNamed("Hill")).transform;
         var first = run.ObjectsNamed("parentObject")[0].transform.GetChild(0).gameObject;
@@ -102,6 +141,17 @@ public class WaveSceneTests
             if (local.Z < -12f) stayed.Add($"({local.X:F2}, {local.Z:F2})");
         }
         Assert.True(stayed.Count == 0, "grunts stayed on the ridge at " + string.Join(", ", stayed));
+    }
+
+    /// <summary>The wave scene after the tap that starts the fight, given where nothing stands.</summary>
+    private static GameHarness FightUnderWay()
+    {
+        var run = new GameHarness();
+        run.LoadScene(ScenePath);
+        run.Step();
+        run.Input.Tap(new Vector2(1270, 760));
+        run.Step();
+        return run;
     }
 
     /// <summary>Whether a sphere touches the unit cube of <paramref name="box"/>'s object.</summary>
