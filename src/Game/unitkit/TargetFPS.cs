@@ -59,13 +59,22 @@ public class TargetFPS : Behaviour
         transform.forward = direction;
     }
 
-    /// <summary>Degrees between two directions; 0 when either has (almost) no length.</summary>
-    private static float Angle(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Degrees between two directions, rounded to a ten-thousandth; 0 when either has (almost) no
+    /// length. Worked out in double precision from the sine and cosine parts, then rounded well
+    /// above the error of single-precision rotations, so a target exactly at the cone's edge
+    /// measures the edge itself: a float arc cosine put an exact 45° at 44.999996°, inside a cone
+    /// of 90, and a turned chaser's forward is off by a few millionths of a degree.
+    /// </summary>
+    private static double Angle(Vector3 from, Vector3 to)
     {
-        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (lengths < 1e-15f) return 0f;
-        float cosine = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
-        return MathF.Acos(cosine) * EulerMath.Rad2Deg;
+        double lengths = Math.Sqrt((double)from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15) return 0.0;
+        double fx = from.X, fy = from.Y, fz = from.Z, tx = to.X, ty = to.Y, tz = to.Z;
+        double cx = fy * tz - fz * ty, cy = fz * tx - fx * tz, cz = fx * ty - fy * tx;
+        double sine = Math.Sqrt(cx * cx + cy * cy + cz * cz);
+        double cosine = fx * tx + fy * ty + fz * tz;
+        return Math.Round(Math.Atan2(sine, cosine) * (180.0 / Math.PI), 4);
     }
 
     /// <summary>The horizontal direction <paramref name="angleInDegrees"/> from the chaser's heading.</summary>

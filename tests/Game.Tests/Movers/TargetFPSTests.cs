@@ -6,8 +6,8 @@ namespace Game.Tests.Movers;
 public class TargetFPSTests
 {
     /// <summary>A chaser at the origin facing +Z; it sees "Enemies", and walls on "Default" hide.</summary>
-    private static string Chaser(string fields = "", string layer = "Default", string collider = "") => $$"""
-        { "name": "Chaser", "layer": "{{layer}}",
+    private static string Chaser(string fields = "", string layer = "Default", string collider = "", float yaw = 0f) => $$"""
+        { "name": "Chaser", "layer": "{{layer}}", "rotation": {{Vec(new Vector3(0, yaw, 0))}},
           "components": [ { "type": "TargetFPS", "targetMask": ["Enemies"], "obstacleMask": ["Default"] {{(fields.Length > 0 ? ", " + fields : "")}} }
                           {{collider}} ] }
         """;
@@ -41,6 +41,41 @@ public class TargetFPSTests
         scene.Find("Wall").SetActive(false);
         moved = Step(scene);
         AssertNear(Vector3.Normalize(new Vector3(0, 0, 6) - (chaser.position - moved)) * 0.1f, moved);
+    }
+
+    [Theory]
+    // opening, the chaser's turn about the vertical, where the one target stands, whether it is seen
+    [InlineData(90f, 0f, 3f, 0f, 3f, false)]
+    [InlineData(90f, 0f, 1f, 0f, 1f, false)]
+    [InlineData(90f, 0f, -1f, 0f, 1f, false)]
+    [InlineData(90f, 0f, 0f, 3f, 3f, false)]       // above: out of the horizontal plane
+    [InlineData(90f, 0f, 0f, -2f, 2f, false)]
+    [InlineData(90f, 0f, 3f, 0f, 3.01f, true)]     // a hair inside the edge
+    [InlineData(90f, 0f, 0f, 2.99f, 3f, true)]
+    [InlineData(90f, 90f, 1f, 0f, 1f, false)]
+    [InlineData(90f, 90f, 1f, 0f, -1f, false)]
+    [InlineData(90f, 90f, 1f, 1f, 0f, false)]
+    [InlineData(90f, 90f, 1f, 0.99f, 0f, true)]
+    [InlineData(90f, 180f, -1f, 0f, -1f, false)]
+    [InlineData(90f, 270f, -1f, 0f, 1f, false)]
+    [InlineData(90f, 45f, 0f, 0f, 1f, false)]       // a forward on no axis
+    [InlineData(90f, 45f, 1f, 0f, 0f, false)]
+    [InlineData(90f, 45f, 0.01f, 0f, 1f, true)]
+    [InlineData(180f, 0f, 4f, 0f, 0f, false)]
+    [InlineData(180f, 0f, 0f, 4f, 0f, false)]
+    [InlineData(180f, 0f, 0f, -4f, 0f, false)]
+    [InlineData(180f, 0f, 4f, 0f, 0.01f, true)]
+    [InlineData(180f, 90f, 0f, 0f, 4f, false)]
+    [InlineData(180f, 90f, 0f, 0f, -4f, false)]
+    [InlineData(360f, 90f, -5f, 0f, 0f, false)]      // straight behind
+    public void A_target_exactly_at_half_the_opening_is_outside_the_cone(float viewAngle, float yaw, float x, float y, float z, bool seen)
+    {
+        using var scene = new MoverScene(Chaser($"\"viewAngle\": {viewAngle}", yaw: yaw), Enemy("Target", new Vector3(x, y, z)));
+
+        // The first frame (of the scene's start) chased it or stood still.
+        var moved = scene.Find("Chaser").transform.position;
+        if (seen) AssertNear(Vector3.Normalize(new Vector3(x, y, z)) * 0.1f, moved);
+        else Assert.Equal(Vector3.Zero, moved);
     }
 
     [Fact]
