@@ -42,7 +42,8 @@ public class birthPoint : Behaviour, IValidated
             Fail("templateObject missing on " + name);
             return;
         }
-        attribute = templateObject.GetComponentInChildren<AttributeValue>();
+        // A template kept inactive, or a record on an inactive child, is still the template's record.
+        attribute = templateObject.GetComponentInChildren<AttributeValue>(includeInactive: true);
         if (attribute is null)
         {
             Fail("AttributeValue missing on template " + templateObject.name + " of " + name);

@@ -130,6 +130,26 @@ public class WaveSpawnerTests
         Assert.Equal(0, Placed(s));
     }
 
+    [Theory]
+    [InlineData("""{ "id": "unit", "name": "Unit", "active": false, "components": [ { "type": "AttributeValue" } ] }""")]
+    [InlineData("""{ "id": "unit", "name": "Unit", "children": [ { "name": "Body", "active": false, "components": [ { "type": "AttributeValue" } ] } ] }""")]
+    public void The_template_s_record_is_found_also_on_an_inactive_template_or_child(string template)
+    {
+        using var s = new UnitScene($$"""
+            { "id": "cycle", "name": "Cycle", "components": [ { "type": "LevelLifeCycle" } ] },
+            { "name": "Gate", "components": [ { "type": "birthPoint", "templateObject": { "ref": "unit" }, "LevelLifeCycle": { "ref": "cycle" }, "spawnRate": 10 } ] },
+            {{template}}
+            """);
+        Tap(s);
+        s.StepSeconds(0.31f);
+
+        Assert.Empty(s.Log.Messages(LogLevel.Error));
+        var holder = Holder(s).transform;
+        Assert.Equal(4, holder.childCount);
+        Assert.Equal(120f, holder.GetChild(0).GetComponentInChildren<AttributeValue>(includeInactive: true)!.MaxHealth);
+        Assert.Equal(180f, s.Find("Unit").GetComponentInChildren<AttributeValue>(includeInactive: true)!.CurrentHealth);
+    }
+
     [Fact]
     public void A_template_without_a_record_is_named_once_and_nothing_is_placed()
     {
