@@ -6,9 +6,8 @@ internal sealed class AnimatorSystem : IFrameSystem
     public void Tick()
     {
         float dt = Time.deltaTime;
-        var animators = Animator.Enabled;
-        // Index loop: a state callback may enable or disable animators.
-        for (int i = 0; i < animators.Count; i++)
-            if (animators[i].IsLive()) animators[i].Advance(dt);
+        // A state callback may enable or disable animators, its own included: the walk still
+        // steps every other animator once.
+        foreach (var animator in Animator.Enabled) animator.Advance(dt);
     }
 }

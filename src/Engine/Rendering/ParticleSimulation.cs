@@ -6,8 +6,6 @@ internal sealed class ParticleSimulation : IFrameSystem
     public void Tick()
     {
         float dt = Time.deltaTime;
-        var systems = ParticleSystem.Enabled;
-        for (int i = 0; i < systems.Count; i++)
-            if (systems[i].IsLive()) systems[i].Simulate(dt);
+        foreach (var system in ParticleSystem.Enabled) system.Simulate(dt);
     }
 }

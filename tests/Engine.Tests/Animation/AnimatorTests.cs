@@ -88,6 +88,31 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_that_hides_its_own_object_from_a_callback_leaves_the_next_one_its_frame()
+    {
+        const string hider = """
+            { "defaultState": "Show", "states": [ { "name": "Show", "behaviours": [ { "type": "StateRecorder", "label": "H", "hideObject": true } ] } ] }
+            """;
+        using var t = new TestHost(
+            ("Scenes/Test.json", """
+                { "objects": [
+                  { "name": "Hider", "components": [ { "type": "Animator", "controller": "Animations/Hider" } ] },
+                  { "name": "Box", "components": [ { "type": "Animator", "controller": "Animations/Lid" } ], "children": [ { "name": "Lid" } ] },
+                  { "name": "Second Box", "components": [ { "type": "Animator", "controller": "Animations/Lid" } ], "children": [ { "name": "Lid" } ] } ] }
+                """),
+            ("Resources/Animations/Lid.json", Lid), ("Resources/Animations/Hider.json", hider));
+        t.Host.LoadScene(0);
+        t.Host.Log.Capture.Clear();
+
+        t.Host.Step(1);
+
+        Assert.Equal(["H.Enter Show", "H.Update Show", "A.Enter Closed", "A.Update Closed", "A.Enter Closed", "A.Update Closed"], t.Lines);
+        t.Host.Log.Capture.Clear();
+        t.Host.Step(1);
+        Assert.Equal(["A.Update Closed", "A.Update Closed"], t.Lines);
+    }
+
+    [Fact]
     public void A_clip_moves_and_turns_a_child_and_holds_its_last_key()
     {
         using var t = Scene();

@@ -162,6 +162,7 @@ internal sealed class StateRecorder : StateMachineBehaviour
 {
     public string label = "B";
     public string trigger = "";
+    public bool hideObject;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
         Debug.Log($"{label}.Enter {stateInfo.name}");
@@ -170,6 +171,7 @@ internal sealed class StateRecorder : StateMachineBehaviour
     {
         Debug.Log($"{label}.Update {stateInfo.name}");
         if (trigger.Length > 0) animator.SetTrigger(trigger);
+        if (hideObject) animator.gameObject.SetActive(false);
     }
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
