@@ -27,3 +27,11 @@ public sealed class ContextMenuAttribute(string item) : Attribute
 {
     public string Item { get; } = item;
 }
+
+/// <summary>Offers a kind of data asset in the editor's asset-creation menu under <see cref="menuName"/>, named <see cref="fileName"/> at first.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class CreateAssetMenuAttribute : Attribute
+{
+    public string menuName { get; init; } = "";
+    public string fileName { get; init; } = "";
+}

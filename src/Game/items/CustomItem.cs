@@ -3,6 +3,7 @@
 /// lists for its item ID. Definitions are data assets (assets/Resources/Items); whether a use
 /// consumes one is the definition's own setting.
 /// </summary>
+[CreateAssetMenu(fileName = "CustomItem", menuName = "Inventory/CustomItem")]
 public class CustomItem : InventoryItem
 {
     /// <summary>Always answers true, also for an ID without effects.</summary>

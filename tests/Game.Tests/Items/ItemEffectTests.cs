@@ -124,4 +124,11 @@ public class ItemEffectTests
         Assert.Equal(["[InventoryItem] 没有为 9 找到策略"], run.Log.Messages(LogLevel.Warning).Where(w => w.Contains("策略")));
         Assert.Null(Backpack.Of(run).Content[3]);
     }
+
+    [Fact]
+    public void The_item_kind_is_offered_in_the_asset_menu_as_inventory_custom_item()
+    {
+        var menu = (CreateAssetMenuAttribute)Assert.Single(typeof(CustomItem).GetCustomAttributes(typeof(CreateAssetMenuAttribute), false));
+        Assert.Equal(("Inventory/CustomItem", "CustomItem"), (menu.menuName, menu.fileName));
+    }
 }
