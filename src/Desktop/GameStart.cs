@@ -24,6 +24,6 @@ internal static class GameStart
         }
     }
 
-    /// <summary>Quits through the engine's quit path once <paramref name="limit"/> frames have run.</summary>
+    /// <summary>Whether the run has played its <paramref name="limit"/> frames (0: none) and quits through the engine's quit path.</summary>
     public static bool ReachedFrameLimit(int framesRun, int? limit) => limit is { } n && framesRun >= n;
 }

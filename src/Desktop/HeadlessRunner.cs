@@ -25,13 +25,13 @@ public static class HeadlessRunner
         int frames = 0;
         while (!host.HasQuit)
         {
-            if (signals.QuitRequested)
+            if (signals.QuitRequested || GameStart.ReachedFrameLimit(frames, options.Frames))
             {
                 host.Quit();
                 break;
             }
             host.Step(GameStart.FixedFrameSeconds);
-            if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
+            frames++;
         }
         return 0;
     }

@@ -4,6 +4,7 @@ namespace Desktop;
 public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
+    /// <summary>Frames to run before quitting; 0 quits right after the first scene has loaded, before its first frame.</summary>
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public int Scene { get; init; }
@@ -25,7 +26,7 @@ public sealed record LaunchOptions
             o = flag switch
             {
                 "--headless" => o with { Headless = true },
-                "--frames" => o with { Frames = PositiveInt(flag, Next()) },
+                "--frames" => o with { Frames = NonNegativeInt(flag, Next()) },
                 "--data-dir" => o with { DataDir = Next() },
                 "--scene" => o with { Scene = NonNegativeInt(flag, Next()) },
                 "--size" => WithSize(o, Next()),
@@ -43,9 +44,6 @@ public sealed record LaunchOptions
             throw new ArgumentException($"--size takes WIDTHxHEIGHT, as 1280x768; got {value}.");
         return o with { Width = w, Height = h };
     }
-
-    private static int PositiveInt(string flag, string value) =>
-        int.TryParse(value, out int n) && n > 0 ? n : throw new ArgumentException($"{flag} takes a whole number above 0; got {value}.");
 
     private static int NonNegativeInt(string flag, string value) =>
         int.TryParse(value, out int n) && n >= 0 ? n : throw new ArgumentException($"{flag} takes a whole number from 0; got {value}.");

@@ -43,7 +43,7 @@ internal static class WindowRunner
         int frames = 0;
         while (!host.HasQuit)
         {
-            if (window.CloseRequested || signals.QuitRequested)
+            if (window.CloseRequested || signals.QuitRequested || GameStart.ReachedFrameLimit(frames, options.Frames))
             {
                 host.Quit();
                 break;
@@ -51,7 +51,7 @@ internal static class WindowRunner
             window.ApplyPacing(host.TargetFrameRate, host.VSyncCount);
             renderer.CaptureRequested = GameStart.ReachedFrameLimit(frames + 1, options.Frames);
             host.Step(fixedClock ? GameStart.FixedFrameSeconds : GameWindow.FrameSeconds);
-            if (GameStart.ReachedFrameLimit(++frames, options.Frames)) host.Quit();
+            frames++;
         }
         if (options.Screenshot is not null && !renderer.ScreenshotSaved)
         {

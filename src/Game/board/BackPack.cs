@@ -21,7 +21,8 @@ public class BackPack : Behaviour
 
     /// <summary>
     /// The gold, unbounded and unrounded. Every write refreshes the label of <see cref="Instance"/>
-    /// and rewrites the economy file, even when the value did not change.
+    /// and rewrites the economy file, even when the value did not change, once that wallet has
+    /// loaded the file (before, the load replaces the gold and nothing is written).
     /// </summary>
     public static float economy
     {
@@ -40,11 +41,17 @@ public class BackPack : Behaviour
     [SerializeField] private GameObject? backpackPanel = null;
     private string? filePath;
 
+    // Set once this wallet has read the file: until then the gold in memory is not the player's
+    // (a quit in the frames of the scene load would write it over the file), and the load
+    // replaces whatever it is anyway.
+    private bool loaded;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
         filePath = SaveFileUtility.GetPath(FileName);
+        loaded = true;
         LoadEconomy();
         UpdateUI();
     }
@@ -70,9 +77,9 @@ public class BackPack : Behaviour
 
     private void SaveEconomy()
     {
+        if (!loaded) return;
         try
         {
-            // Before the first frame the path is unset; that write fails here and the load replaces the gold.
             SaveFileUtility.WriteAllText(filePath!, JsonUtility.ToJson(new EconomyData { economy = _economy }, prettyPrint: true), SaveFailed);
         }
         catch (Exception e)

@@ -22,6 +22,10 @@ public class TurretManager : Behaviour
 
     private string savePath => SaveFileUtility.GetPath(saveFileName);
 
+    // Set when the restore has run: before it the board is the scene's, not the player's, and a
+    // save (a quit in the frames of the scene load) would write over the roster on file.
+    private bool loaded;
+
     /// <summary>The resource path of the template of turret level <paramref name="level"/>.</summary>
     internal static string TemplatePath(int level) =>
         string.Format(CultureInfo.InvariantCulture, "Turrets/Turret_{0}", level);
@@ -37,9 +41,10 @@ public class TurretManager : Behaviour
 
     protected override void OnApplicationQuit() => SaveTurrets();
 
-    /// <summary>Writes the links of the board as they stand now; I/O failures are ignored.</summary>
+    /// <summary>Writes the links of the board as they stand now; nothing before the roster was restored.</summary>
     public void SaveTurrets()
     {
+        if (!loaded) return;
         int count = turretParent.childCount;
         var turrets = new List<TurretSaveData>();
         for (int i = 0; i < count; i++)
@@ -57,6 +62,7 @@ public class TurretManager : Behaviour
     /// <summary>Rebuilds the turrets on the slots from the roster file, or from the defaults.</summary>
     public void LoadTurrets()
     {
+        loaded = true;
         var turrets = ReadRoster()?.turrets;
         if (turrets is not { Count: > 0 })
         {

@@ -12,6 +12,10 @@ public class InventorySaveLoad : Behaviour
 
     private Dictionary<string, InventoryItem> _templateDict = new();
 
+    // Set when the load has run: before it the slots hold the scene's starting items, and a save
+    // (a quit in the frames of the scene load) would write them over the player's file.
+    private bool _loaded;
+
     private string SavePath => Path.Combine(Application.persistentDataPath, fileName);
 
     [Serializable]
@@ -37,6 +41,7 @@ public class InventorySaveLoad : Behaviour
 
     public void LoadInventory()
     {
+        _loaded = true;
         if (!targetInventory.IsLive())
         {
             Debug.LogError("未指定 targetInventory，无法加载！");
@@ -95,8 +100,10 @@ public class InventorySaveLoad : Behaviour
         return entries;
     }
 
+    /// <summary>Writes the occupied slots; nothing before the load has run.</summary>
     public void SaveInventory()
     {
+        if (!_loaded) return;
         if (!targetInventory.IsLive())
         {
             Debug.LogError("未指定 targetInventory，无法保存！");
