@@ -1,5 +1,5 @@
-using System.Text.Json.Nodes;
 using Game.Tests.Shell;
+using Tests.Shared;
 
 namespace Game.Tests.EndToEnd;
 
@@ -10,14 +10,6 @@ namespace Game.Tests.EndToEnd;
 /// </summary>
 public class SceneChangeQuitTests
 {
-    private static readonly Dictionary<string, string> Saves = new()
-    {
-        ["turrets_save.json"] = """{"turrets":[{"index":0,"turretName":"Turret_9"},{"index":1,"turretName":"Turret_9"}]}""",
-        ["inventory_save.json"] = """{"Items":[{"ItemID":"2","Quantity":5}]}""",
-        ["economy_save.json"] = """{"economy":100}""",
-        ["buy_save.json"] = """{"turretId":3,"clicks":0}""",
-    };
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -25,7 +17,7 @@ public class SceneChangeQuitTests
     public void A_quit_in_the_first_frames_after_the_change_to_the_battle_keeps_every_save(int framesAfterLoad)
     {
         using var run = new ShellRun(consent: true);
-        foreach (var (name, text) in Saves) run.Game.WriteFile(name, text);
+        MidGameSaves.WriteTo(run.Game.DataPath);
         run.Load("Scenes/Start.json");
         run.TapObject("Lid");
         run.Step(60);
@@ -35,11 +27,7 @@ public class SceneChangeQuitTests
         run.Game.Host.Step(framesAfterLoad, 0.02f);
         run.Game.Quit();
 
-        foreach (var (name, text) in Saves)
-        {
-            string now = run.Game.ReadFile(name);
-            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(text), JsonNode.Parse(now)), $"{name} changed: {now}");
-        }
+        MidGameSaves.AssertKeptIn(run.Game.DataPath, string.Join('\n', run.Log.Messages(LogLevel.Info)));
         Assert.Empty(run.Log.Messages(LogLevel.Error));
     }
 
