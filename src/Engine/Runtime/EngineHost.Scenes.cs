@@ -87,22 +87,27 @@ public sealed partial class EngineHost
         if (HasQuit) return;
         _quitRequested = false;
         IsQuitting = true;
-        var roots = Scenes.AllRoots();
-        foreach (var root in roots) CallQuitHooks(root.transform);
-        foreach (var root in Scenes.AllRoots())
+        // The hooks and the teardown may save a file several times (the gold taken back for the
+        // enemies on the field, then paid back one enemy at a time): only its last text is written.
+        Saves.Hold();
+        try
         {
-            if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            var roots = Scenes.AllRoots();
+            foreach (var root in roots) CallQuitHooks(root.transform);
+            foreach (var root in Scenes.AllRoots())
+            {
+                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            }
+            ProcessDestroys();
+            // Last, so what the teardown hooks set is kept too.
+            Prefs.Save();
         }
-        ProcessDestroys();
-        // Last, so what the teardown hooks set is kept too. A folder that cannot be written loses
-        // the preferences, not the rest of the quit.
-        try { Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            Debug.LogError($"Preferences could not be saved to {Path.Combine(DataPath, PreferenceStore.FileName)}: {e.Message}");
+            Saves.Release();
+            // The saves of the quit hooks and of the whole run are on disk before the run ends.
+            Saves.Flush();
         }
-        // The saves of the quit hooks and of the whole run are on disk before the run ends.
-        Saves.Flush();
         MainQueue.Close();
         HasQuit = true;
     }

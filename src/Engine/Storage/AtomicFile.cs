@@ -15,9 +15,21 @@ public static class AtomicFile
     /// <summary>Test seam: runs after the temporary file is flushed and before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
+    /// <summary>
+    /// Writes <paramref name="contents"/> as the whole file. An input/output failure is thrown with
+    /// its own type and a message that starts with the file's full path, since the error itself
+    /// may name only the temporary file.
+    /// </summary>
     public static void WriteAllText(string path, string contents)
     {
         var full = Path.GetFullPath(path);
+        try { Replace(full, contents); }
+        catch (IOException e) { throw new IOException($"{full}: {e.Message}", e); }
+        catch (UnauthorizedAccessException e) { throw new UnauthorizedAccessException($"{full}: {e.Message}", e); }
+    }
+
+    private static void Replace(string full, string contents)
+    {
         SaveGuard.BeforeWrite(full);
         var temp = SaveGuard.TemporaryFileFor(full);
         try

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Key-value preferences of one host: readable at once in memory, written to "prefs.json" in the
-/// data folder on Save and at quit, atomically.
+/// data folder on Save and at quit, atomically (synchronously: a save is on disk when it returns).
 /// </summary>
 internal sealed class PreferenceStore
 {
@@ -13,6 +13,7 @@ internal sealed class PreferenceStore
     private readonly string _path;
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _failing;
 
     public PreferenceStore(string path)
     {
@@ -63,11 +64,26 @@ internal sealed class PreferenceStore
         _dirty = true;
     }
 
+    /// <summary>
+    /// Writes the preferences when they changed. A write that fails is one warning naming the file
+    /// (none again until a save succeeds); the values stay in memory, readable as if saved, and
+    /// the next save tries again.
+    /// </summary>
     public void Save()
     {
         if (!_dirty) return;
         var text = JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true });
-        AtomicFile.WriteAllText(_path, text);
+        try
+        {
+            AtomicFile.WriteAllText(_path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing) Debug.LogWarning("Preferences could not be saved: " + e.Message);
+            _failing = true;
+            return;
+        }
         _dirty = false;
+        _failing = false;
     }
 }

@@ -41,11 +41,15 @@ public partial class Buy
         return new InvalidDataException(message, inner);
     }
 
-    /// <summary>Writes the purchase level; a write failure is not handled here (the writer logs it with the file's name).</summary>
+    /// <summary>
+    /// Writes the purchase level and logs it once it is on disk; a failed write is not handled
+    /// here (the writer logs it with the file's name, instead of the saved line).
+    /// </summary>
     public void SaveBuyData()
     {
         var path = SavePath;
-        SaveFileUtility.WriteAllText(path, JsonUtility.ToJson(new BuySaveData { turretId = turretId, clicks = 0 }, prettyPrint: true));
-        Debug.Log($"已保存 turretId={turretId} 到 {path}");
+        int saved = turretId;
+        SaveFileUtility.WriteAllText(path, JsonUtility.ToJson(new BuySaveData { turretId = saved, clicks = 0 }, prettyPrint: true),
+            onSaved: () => Debug.Log($"已保存 turretId={saved} 到 {path}"));
     }
 }

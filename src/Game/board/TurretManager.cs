@@ -53,10 +53,7 @@ public class TurretManager : Behaviour
             if (slot is null || !slot.attachedObject.IsLive()) continue;
             turrets.Add(new TurretSaveData { index = i, turretName = GetCleanTurretName(slot.attachedObject) });
         }
-        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(new TurretSaveDataList { turrets = turrets }, prettyPrint: true), static e =>
-        {
-            if (!IsIoFailure(e)) Debug.LogException(e);
-        });
+        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(new TurretSaveDataList { turrets = turrets }, prettyPrint: true), RosterSaveFailed);
     }
 
     /// <summary>Rebuilds the turrets on the slots from the roster file, or from the defaults.</summary>
@@ -159,12 +156,19 @@ public class TurretManager : Behaviour
 
     private void SaveDefaultTurrets(TurretSaveDataList dataList)
     {
-        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(dataList, prettyPrint: true), static e =>
-        {
-            if (IsIoFailure(e)) Debug.LogError("保存默认炮台数据失败: " + e.Message);
-            else Debug.LogException(e);
-        });
+        SaveFileUtility.WriteAllText(savePath, JsonUtility.ToJson(dataList, prettyPrint: true), DefaultsSaveFailed);
     }
+
+    // An input/output failure is logged, never ignored: a roster that did not reach the disk is
+    // lost at the next start. Its message names the file.
+    private static readonly Action<Exception> RosterSaveFailed = SaveFailed("保存炮台数据失败: ");
+    private static readonly Action<Exception> DefaultsSaveFailed = SaveFailed("保存默认炮台数据失败: ");
+
+    private static Action<Exception> SaveFailed(string line) => e =>
+    {
+        if (IsIoFailure(e)) Debug.LogError(line + e.Message);
+        else Debug.LogException(e);
+    };
 
     private static bool IsIoFailure(Exception e) => e is IOException or UnauthorizedAccessException;
 }

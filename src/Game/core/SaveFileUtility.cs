@@ -14,12 +14,14 @@ public static class SaveFileUtility
     /// finds the old content or the new, never a mix. The flush takes milliseconds on a slow disk,
     /// so it happens on a background writer: the game goes on at once, the file follows in order
     /// (a newer text replaces one not yet written) and the quit waits for it.
-    /// <paramref name="onFailure"/> gets a failed write's error on the main thread, a frame later at
-    /// the earliest; without one, an error naming the file is logged. A loader reading a save file
-    /// first waits for that file's pending saves (<see cref="BackgroundSaves.WaitFor"/>).
+    /// <paramref name="onSaved"/> runs on the main thread once the text is on disk, a frame later at
+    /// the earliest; <paramref name="onFailure"/> gets a failed write's error there instead (its
+    /// message names the file), once for a file that keeps failing; without one, the error is
+    /// logged. A loader reading a save file first waits for that file's pending saves
+    /// (<see cref="BackgroundSaves.WaitFor"/>).
     /// </summary>
-    public static void WriteAllText(string fileName, string contents, Action<Exception>? onFailure = null) =>
-        BackgroundSaves.WriteAllText(GetPath(fileName), contents, onFailure);
+    public static void WriteAllText(string fileName, string contents, Action<Exception>? onFailure = null, Action? onSaved = null) =>
+        BackgroundSaves.WriteAllText(GetPath(fileName), contents, onFailure, onSaved);
 
     [RunAfterFirstSceneLoad]
     private static void AutoLogSavePath() => Debug.Log("存档文件路径: " + Application.persistentDataPath);

@@ -52,8 +52,8 @@ public class BackgroundSavesTests
         }
         finally { AtomicFile.BeforeRename = null; }
 
-        Assert.Equal([("No space left on device", Environment.CurrentManagedThreadId)], reports);
-        Assert.Contains($"Saving {unhandled} failed: No space left on device", test.Host.Log.Capture.Messages(LogLevel.Error));
+        Assert.Equal([($"{handled}: No space left on device", Environment.CurrentManagedThreadId)], reports);
+        Assert.Contains($"Saving failed: {unhandled}: No space left on device", test.Host.Log.Capture.Messages(LogLevel.Error));
         Assert.Empty(Directory.GetFiles(test.DataPath, "*.tmp"));
     }
 
@@ -106,5 +106,88 @@ public class BackgroundSavesTests
             release.Join();
         }
         finally { AtomicFile.BeforeRename = null; }
+    }
+
+    [Fact]
+    public void Only_the_first_failure_of_a_file_in_a_row_is_reported_until_a_write_of_it_succeeds_again()
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataPath, Name), other = Path.Combine(test.DataPath, "other.json");
+        bool failing = true;
+        var reports = new List<string>();
+        AtomicFile.BeforeRename = _ =>
+        {
+            if (Volatile.Read(ref failing)) throw new IOException("No space left on device");
+        };
+        try
+        {
+            void Save(string file, string text)
+            {
+                BackgroundSaves.WriteAllText(file, text, e => reports.Add($"{Path.GetFileName(file)} {text} failed"), () => reports.Add($"{Path.GetFileName(file)} {text} saved"));
+                BackgroundSaves.Flush();
+            }
+            Save(path, "1");
+            Save(path, "2");
+            Save(other, "1");
+            Volatile.Write(ref failing, false);
+            Save(path, "3");
+            Volatile.Write(ref failing, true);
+            Save(path, "4");
+            Save(path, "5");
+        }
+        finally { AtomicFile.BeforeRename = null; }
+
+        Assert.Equal([$"{Name} 1 failed", "other.json 1 failed", $"{Name} 3 saved", $"{Name} 4 failed"], reports);
+        Assert.Equal("3", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_saved_handler_runs_on_the_main_thread_once_its_text_is_on_disk_never_for_a_text_a_newer_one_replaced()
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataPath, Name);
+        using var hang = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        var saved = new List<(string Text, int Thread)>();
+        AtomicFile.BeforeRename = _ =>
+        {
+            writing.Set();
+            hang.Wait(TimeSpan.FromSeconds(10));
+        };
+        try
+        {
+            foreach (var text in new[] { "1", "2", "3" })
+            {
+                BackgroundSaves.WriteAllText(path, text, onSaved: () => saved.Add((text, Environment.CurrentManagedThreadId)));
+                writing.Wait(TimeSpan.FromSeconds(10));
+            }
+            test.Host.Step(2);
+            Assert.Empty(saved);
+
+            hang.Set();
+            BackgroundSaves.Flush();
+        }
+        finally { AtomicFile.BeforeRename = null; }
+
+        int main = Environment.CurrentManagedThreadId;
+        Assert.Equal([("1", main), ("3", main)], saved);
+        Assert.Equal("3", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_quit_writes_a_file_that_its_hooks_and_teardown_saved_several_times_once_with_the_last_text()
+    {
+        using var test = TestHost.Loaded("""{ "name": "S", "components": [ { "type": "SavesAtQuit" } ] }""");
+        test.Host.Step(1);
+        var written = new List<string>();
+        AtomicFile.BeforeRename = temp =>
+        {
+            lock (written) written.Add(File.ReadAllText(temp));
+        };
+        try { test.Host.Quit(); }
+        finally { AtomicFile.BeforeRename = null; }
+
+        Assert.Equal(["teardown"], written);
+        Assert.Equal("teardown", File.ReadAllText(Path.Combine(test.DataPath, "saved.json")));
     }
 }

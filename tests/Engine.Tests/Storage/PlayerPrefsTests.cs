@@ -44,7 +44,7 @@ public class PlayerPrefsTests
     }
 
     [Fact]
-    public void Preferences_that_cannot_be_written_at_quit_are_logged_and_the_quit_completes()
+    public void Preferences_that_cannot_be_written_at_quit_are_one_warning_and_the_quit_completes()
     {
         using var t = TestHost.Loaded("""{ "name": "A", "components": [ { "type": "HookRecorder" } ] }""");
         PlayerPrefs.SetInt("level", 3);
@@ -55,7 +55,8 @@ public class PlayerPrefsTests
 
         Assert.True(t.Host.HasQuit);
         Assert.Contains("A.OnDestroy", t.Lines);
-        Assert.Contains("prefs.json", Assert.Single(t.Host.Log.Capture.Messages(LogLevel.Error)));
+        Assert.Contains("prefs.json", Assert.Single(t.Host.Log.Capture.Messages(LogLevel.Warning)));
+        Assert.Empty(t.Host.Log.Capture.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -149,6 +149,17 @@ internal sealed class PrefsAtQuit : Behaviour
     }
 }
 
+/// <summary>Saves "saved.json" in its quit hook and again when the teardown disables it.</summary>
+internal sealed class SavesAtQuit : Behaviour
+{
+    protected override void OnApplicationQuit() => BackgroundSaves.WriteAllText(Path.Combine(Application.persistentDataPath, "saved.json"), "quit hook");
+
+    protected override void OnDisable()
+    {
+        if (Application.isQuitting) BackgroundSaves.WriteAllText(Path.Combine(Application.persistentDataPath, "saved.json"), "teardown");
+    }
+}
+
 /// <summary>Creates an object named "Left Behind" when destroyed.</summary>
 internal sealed class LeaveBehind : Behaviour
 {

@@ -142,10 +142,15 @@ public class LevelNumberTests
         battle.Kill(battle.Enemies[2]);
         Assert.Equal(51f, BackPack.economy);
 
+        battle.Run.FlushSaves();
+        using var goldWrites = new FileWrites("economy_save.json");
+
         battle.Run.Quit();
 
         Assert.Contains("7", battle.Log.Messages(LogLevel.Info));
         Assert.Equal(51f, BackPack.economy);
+        // Taken back, then paid back one enemy at a time: the file is written once, at the end.
+        Assert.Equal(1, goldWrites.Count);
         Assert.Equal(51f, JsonUtility.FromJson<EconomyData>(battle.Run.ReadFile("economy_save.json"))!.economy);
     }
 
@@ -162,7 +167,7 @@ public class LevelNumberTests
         Assert.Equal(5, SceneLevel.sceneLevel);
         Assert.Equal("5", battle.Label.text);
         AssertEnemiesAt(battle, 5, 50f, 5f);
-        Assert.Contains("保存关卡等级存档出错: " + FileWrites.FailureMessage, battle.Log.Messages(LogLevel.Error));
+        Assert.Contains("保存关卡等级存档出错: " + FileWrites.FailureOf(battle.Run.PathOf(LevelFile)), battle.Log.Messages(LogLevel.Error));
         Assert.Equal(stored, battle.Run.ReadFile(LevelFile));
     }
 }

@@ -8,6 +8,9 @@ internal sealed class FileWrites : IDisposable
 {
     public const string FailureMessage = "No space left on device";
 
+    /// <summary>The message of such a failure of the file at <paramref name="fullPath"/>, which the writer makes name it.</summary>
+    public static string FailureOf(string fullPath) => $"{fullPath}: {FailureMessage}";
+
     private readonly string _fileName;
     private readonly bool _fail;
 

@@ -141,4 +141,21 @@ public class PurchaseTests
         using var doc = JsonDocument.Parse(run.Game.ReadFile("buy_save.json"));
         return (doc.RootElement.GetProperty("turretId").GetInt32(), doc.RootElement.GetProperty("clicks").GetInt32());
     }
+
+    [Fact]
+    public void The_saved_line_of_the_purchase_level_comes_once_it_is_on_disk_and_a_failed_write_logs_the_failure_instead()
+    {
+        using var run = new BoardRun(gold: 100, roster: BoardRun.Roster("1:Turret_0"));
+        string path = run.Game.PathOf("buy_save.json");
+        string[] SavedLines() => run.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("已保存 turretId=", StringComparison.Ordinal)).ToArray();
+
+        using (new FileWrites("buy_save.json", fail: true)) run.TapBuy();
+
+        Assert.Empty(SavedLines());
+        Assert.Equal(["Saving failed: " + FileWrites.FailureOf(path)], run.Log.Messages(LogLevel.Error));
+        Assert.False(run.Game.HasFile("buy_save.json"));
+
+        run.TapBuy();
+        Assert.Equal([$"已保存 turretId=0 到 {path}"], SavedLines());
+    }
 }

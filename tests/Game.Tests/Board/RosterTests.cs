@@ -70,13 +70,13 @@ public class RosterTests
         using var run = new BoardRun(roster: null);
 
         Assert.Equal(["Turret_0", "Turret_0", "-", "-", "-", "-"], run.Board());
-        Assert.Contains("保存默认炮台数据失败: " + FileWrites.FailureMessage, run.Log.Messages(LogLevel.Error));
+        Assert.Contains("保存默认炮台数据失败: " + FileWrites.FailureOf(run.Game.PathOf("turrets_save.json")), run.Log.Messages(LogLevel.Error));
         Assert.True(run.Log.Contains("炮台数据已加载"));
         Assert.False(run.Game.HasFile("turrets_save.json"));
     }
 
     [Fact]
-    public void RosterWriteThatFails_IsIgnoredSilently_AndThePurchaseCompletes()
+    public void RosterWriteThatFails_IsLoggedWithTheFileName_AndThePurchaseCompletes()
     {
         using var run = new BoardRun(gold: 100, roster: BoardRun.Roster("1:Turret_0"));
         var before = run.Game.ReadFile("turrets_save.json");
@@ -84,7 +84,7 @@ public class RosterTests
         using (new FileWrites("turrets_save.json", fail: true)) run.TapBuy();
 
         Assert.Equal(["Turret_0", "Turret_0", "-", "-", "-", "-"], run.Board());
-        Assert.Empty(run.Log.Messages(LogLevel.Error));
+        Assert.Equal(["保存炮台数据失败: " + FileWrites.FailureOf(run.Game.PathOf("turrets_save.json"))], run.Log.Messages(LogLevel.Error));
         Assert.Equal(90f, run.GoldOnFile());
         Assert.True(run.Game.HasFile("buy_save.json"));
         Assert.Equal(before, run.Game.ReadFile("turrets_save.json"));

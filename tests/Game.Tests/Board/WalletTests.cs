@@ -68,7 +68,29 @@ public class WalletTests
 
         Assert.Equal(10f, BackPack.economy);
         Assert.Equal("10", run.GoldLabel);
-        Assert.Contains("保存金币数据失败：" + FileWrites.FailureMessage, run.Log.Messages(LogLevel.Error));
+        Assert.Contains("保存金币数据失败：" + FileWrites.FailureOf(run.Game.PathOf("economy_save.json")), run.Log.Messages(LogLevel.Error));
         Assert.Equal(5f, run.GoldOnFile());
+    }
+
+    [Fact]
+    public void A_gold_file_that_keeps_failing_is_logged_once_until_a_write_of_it_succeeds_again()
+    {
+        using var run = new BoardRun(gold: 0, roster: BoardRun.Roster("0:Turret_0", "3:Turret_0", "4:Turret_0", "5:Turret_0"));
+        string failed = "保存金币数据失败：" + FileWrites.FailureOf(run.Game.PathOf("economy_save.json"));
+
+        using (new FileWrites("economy_save.json", fail: true))
+        {
+            run.Drag(0, BoardRun.InZone);
+            run.Drag(3, BoardRun.InZone);
+        }
+        Assert.Equal([failed], run.Log.Messages(LogLevel.Error));
+
+        run.Drag(4, BoardRun.InZone);
+        Assert.Equal(15f, run.GoldOnFile());
+        using (new FileWrites("economy_save.json", fail: true)) run.Drag(5, BoardRun.InZone);
+
+        Assert.Equal([failed, failed], run.Log.Messages(LogLevel.Error));
+        Assert.Equal(20f, BackPack.economy);
+        Assert.Equal(15f, run.GoldOnFile());
     }
 }

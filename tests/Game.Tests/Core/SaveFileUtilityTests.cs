@@ -54,7 +54,8 @@ public class SaveFileUtilityTests
             AtomicFile.BeforeRename = null;
         }
 
-        Assert.Equal("No space left on device", Assert.IsType<IOException>(failure).Message);
+        // The message names the file, not only the temporary one the error met.
+        Assert.Equal(run.PathOf("sceneLevel_save.json") + ": No space left on device", Assert.IsType<IOException>(failure).Message);
         Assert.Equal(previous, run.ReadFile("sceneLevel_save.json"));
         Assert.Equal(["sceneLevel_save.json"], run.DataFiles());
     }

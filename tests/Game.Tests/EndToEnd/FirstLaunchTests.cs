@@ -66,6 +66,24 @@ public class FirstLaunchTests
     }
 
     [Fact]
+    public void A_preference_file_that_cannot_be_written_is_one_warning_and_the_first_launch_goes_on()
+    {
+        using var run = new ShellRun(consent: false);
+        // A folder where the file should go: every save of the preferences fails.
+        Directory.CreateDirectory(run.Game.PathOf("prefs.json"));
+        run.Game.Host.LoadScene(0);
+        run.Step();
+
+        Assert.NotNull(GameObject.Find("First Launch Hint"));
+        run.TapUi("Agree Button");
+        Assert.Null(GameObject.Find("Privacy Popup"));
+        run.Game.Quit();
+
+        Assert.Single(run.Log.Messages(LogLevel.Warning), m => m.Contains(run.Game.PathOf("prefs.json")));
+        Assert.Empty(run.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Refusing_quits_with_the_files_written()
     {
         using var run = NewPlayer();
