@@ -1,7 +1,8 @@
 /// <summary>
 /// Keeps one inventory from one run to the next in "inventory_save.json": before the first frame
 /// it empties the inventory and refills it from the file, creating each item from the template of
-/// its ID with its stored quantity; at quit it writes every occupied slot's item ID and quantity.
+/// its ID with its stored quantity; whenever the content changes and at quit it writes every
+/// occupied slot's item ID and quantity.
 /// Saved items are packed into the first slots in order, so gaps between them close up.
 /// </summary>
 public class InventorySaveLoad : Behaviour
@@ -15,6 +16,8 @@ public class InventorySaveLoad : Behaviour
     // Set when the load has run: before it the slots hold the scene's starting items, and a save
     // (a quit in the frames of the scene load) would write them over the player's file.
     private bool _loaded;
+
+    private Inventory? _watched;
 
     private string SavePath => Path.Combine(Application.persistentDataPath, fileName);
 
@@ -35,9 +38,24 @@ public class InventorySaveLoad : Behaviour
         }
     }
 
+    protected override void OnEnable() => Watch(targetInventory);
+
+    protected override void OnDisable() => Watch(null);
+
     protected override void Start() => LoadInventory();
 
     protected override void OnApplicationQuit() => SaveInventory();
+
+    // Every add, use and removal is saved at once, so a kill or a crash loses no item (a reward
+    // included); the background writer keeps only the latest of quick changes.
+    private void Watch(Inventory? inventory)
+    {
+        if (_watched is not null) _watched.ContentChanged -= OnContentChanged;
+        _watched = inventory.IsLive() ? inventory : null;
+        if (_watched is not null) _watched.ContentChanged += OnContentChanged;
+    }
+
+    private void OnContentChanged(Inventory _) => SaveInventory();
 
     public void LoadInventory()
     {

@@ -4,7 +4,7 @@ using Kits;
 
 namespace Game.Tests.Items;
 
-/// <summary>The battle inventory's save file: written at quit, read before the first frame of the next launch.</summary>
+/// <summary>The battle inventory's save file: written at every change and at quit, read before the first frame of the next launch.</summary>
 public class InventorySaveTests
 {
     private const string Loaded = "背包已加载完成";
@@ -102,6 +102,27 @@ public class InventorySaveTests
         Assert.False(run.Game.HasFile(Backpack.SaveFile));
         run.Game.Quit();
         Assert.Equal(["0", "1", "2"], SavedIds(run));
+    }
+
+    [Fact]
+    public void Every_use_and_every_reward_is_on_disk_at_once_not_only_at_quit()
+    {
+        using var run = new PlayRun(game => game.WriteFile(Backpack.SaveFile, Entries(Entry("2", 5))));
+        // The load itself writes nothing.
+        Assert.Equal(Entries(Entry("2", 5)), run.Game.ReadFile(Backpack.SaveFile));
+
+        Backpack.Use(run, 0);
+        Assert.Equal(["2x4"], SavedStacks(run));
+
+        Backpack.Of(run).AddItem(Backpack.Item("0"));
+        Assert.Equal(["2x4", "0x1"], SavedStacks(run));
+    }
+
+    private static string[] SavedStacks(PlayRun run)
+    {
+        using var file = JsonDocument.Parse(run.Game.ReadFile(Backpack.SaveFile));
+        return file.RootElement.GetProperty("Items").EnumerateArray()
+            .Select(e => $"{e.GetProperty("ItemID").GetString()}x{e.GetProperty("Quantity").GetInt32()}").ToArray();
     }
 
     /// <summary>A saver built in code, asleep until its fields are set, on the battle inventory unless told otherwise.</summary>
