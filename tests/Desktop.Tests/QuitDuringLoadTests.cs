@@ -17,6 +17,8 @@ public class QuitDuringLoadTests
     [InlineData("Scenes/Battle.json", 5)]
     [InlineData("Scenes/Start.json", 0)]
     [InlineData("Scenes/Start.json", 1)]
+    [InlineData("Scenes/Wave.json", 0)]
+    [InlineData("Scenes/Wave.json", 1)]
     public void A_quit_at_any_of_the_first_frames_keeps_every_save(string scene, int frames)
     {
         using var program = new ProgramCopy();
