@@ -73,4 +73,18 @@ public class LaunchTests
         // The quit hooks still wrote their files.
         Assert.True(File.Exists(Path.Combine(program.DataDir, "buy_save.json")), log);
     }
+
+    [Fact]
+    public void A_preference_file_that_cannot_be_written_is_one_warning_and_the_first_launch_goes_on()
+    {
+        using var program = new ProgramCopy(seedConsent: false);
+        // A folder where the file should go: the first launch's save of its flag fails.
+        Directory.CreateDirectory(Path.Combine(program.DataDir, "prefs.json"));
+        using var run = program.Start(display: null, "Scenes/Start.json", "--headless", "--frames", "3");
+
+        string log = run.WaitForQuit(TimeSpan.FromSeconds(60));
+
+        Assert.StartsWith("[WARN]", Assert.Single(log.Split('\n'), l => l.Contains("prefs.json")));
+        Assert.DoesNotContain("[ERROR]", log);
+    }
 }
