@@ -153,9 +153,9 @@ internal sealed class SaveWriter
         {
             bool wasFailing = lane.Failing;
             lane.Failing = error is not null;
-            if (error is null ? save.OnSaved is null : wasFailing) return false;
-            _outcomes.Add(new Outcome(save, error));
-            return true;
+            bool report = error is null ? save.OnSaved is not null : !wasFailing;
+            if (report) _outcomes.Add(new Outcome(save, error));
+            return report;
         }
     }
 
