@@ -21,7 +21,7 @@ internal sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SaveFileReader.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"the file holds a JSON {doc.RootElement.ValueKind}, not an object of keys");
             foreach (var p in doc.RootElement.EnumerateObject()) _values[p.Name] = p.Value.Clone();

@@ -62,6 +62,7 @@ public static class SaveGuard
     /// <summary>
     /// Right before the new content is renamed over <paramref name="fullPath"/>: a file marked
     /// unreadable is moved aside first. A failure here fails the save, so the file is never lost.
+    /// A rename opens nothing, so a pipe or a device in the file's place is moved like a file.
     /// </summary>
     internal static void BeforeReplace(string fullPath)
     {

@@ -37,7 +37,7 @@ public class SceneLevel : Behaviour
         }
         try
         {
-            var data = JsonUtility.FromJson<SceneLevelData>(File.ReadAllText(saveFilePath))
+            var data = JsonUtility.FromJson<SceneLevelData>(SaveFileReader.ReadAllText(saveFilePath))
                 ?? throw new InvalidDataException("The level file holds no record.");
             // Below level 1 the scaling gives enemies no health or gold (0, or NaN under a
             // fractional power), so such a file counts as unreadable; above it, no bound.

@@ -101,7 +101,7 @@ public class BackPack : Behaviour
                 _economy = 0;
                 return;
             }
-            var data = JsonUtility.FromJson<EconomyData>(File.ReadAllText(filePath));
+            var data = JsonUtility.FromJson<EconomyData>(SaveFileReader.ReadAllText(filePath));
             // NaN would make every purchase free for good, and infinite gold never runs out.
             if (data is not null && !float.IsFinite(data.economy))
                 throw new InvalidDataException($"The gold {data.economy.ToString(CultureInfo.InvariantCulture)} in {filePath} is not a finite number.");

@@ -21,7 +21,7 @@ public partial class Buy
         BuySaveData? data;
         try
         {
-            data = JsonUtility.FromJson<BuySaveData>(File.ReadAllText(path));
+            data = JsonUtility.FromJson<BuySaveData>(SaveFileReader.ReadAllText(path));
         }
         catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {

@@ -108,10 +108,12 @@ public class TurretManager : Behaviour
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = SaveFileReader.ReadAllText(path);
         }
         catch (Exception e) when (IsIoFailure(e))
         {
+            // A pipe, a device or a huge file is no read failure the player would guess: say what it is.
+            if (e is UnreadableFileException) Debug.LogWarning(e.Message);
             // The defaults are written next; the file that could not be read is kept aside first.
             SaveGuard.MarkUnreadable(path);
             return null;

@@ -36,7 +36,7 @@ public static class SaveLoadManager
         }
         try
         {
-            string decrypted = CryptoHelper.DecryptString(File.ReadAllText(path));
+            string decrypted = CryptoHelper.DecryptString(SaveFileReader.ReadAllText(path));
             return JsonUtility.FromJson<T>(decrypted);
         }
         catch (Exception e)

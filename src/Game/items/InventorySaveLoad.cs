@@ -105,10 +105,12 @@ public class InventorySaveLoad : Behaviour
         Wrapper<InventoryItemData?>? wrapper;
         try
         {
-            wrapper = JsonUtility.FromJson<Wrapper<InventoryItemData?>>(File.ReadAllText(SavePath));
+            wrapper = JsonUtility.FromJson<Wrapper<InventoryItemData?>>(SaveFileReader.ReadAllText(SavePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // Text that does not parse is skipped without a word; a pipe, a device or a huge file is named.
+            if (e is UnreadableFileException) Debug.LogWarning(e.Message);
             return null;
         }
         if (wrapper is null) return null;

@@ -43,6 +43,9 @@ public sealed class ProgramCopy : IDisposable
 
     public string DataDir => Path.Combine(_root, "data");
 
+    /// <summary>Variables added to the program's environment by <see cref="Start"/>.</summary>
+    public Dictionary<string, string> Variables { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Runs the program in a window of the given size for a few frames and reads its last frame.</summary>
     public Png Screenshot(VirtualDisplay display, string scene, int width, int height, int frames = 5)
     {
@@ -63,6 +66,7 @@ public sealed class ProgramCopy : IDisposable
         };
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in Variables) start.Environment[name] = value;
         foreach (var arg in new[] { Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
         foreach (var flag in flags) start.ArgumentList.Add(flag);
