@@ -9,7 +9,8 @@ namespace Engine;
 /// <list type="bullet">
 /// <item>A file that a loader could not use (<see cref="MarkUnreadable"/>) is kept beside it as
 /// "NAME.unreadable" (replacing an older one) by the first save that replaces it, with one warning
-/// naming where it went.</item>
+/// naming where it went. A file whose load dropped entries (<see cref="MarkDropped"/>) is kept the
+/// same way as "NAME.dropped", since the save writes only what was loaded.</item>
 /// <item>Temporary files that a save of another process left behind when it was killed before its
 /// rename (".NAME.PID.*.tmp") are removed by the first save of that name in this process.</item>
 /// </list>
@@ -18,9 +19,11 @@ namespace Engine;
 public static class SaveGuard
 {
     public const string UnreadableSuffix = ".unreadable";
+    public const string DroppedSuffix = ".dropped";
 
     private static readonly object Gate = new();
-    private static readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
+    // The files to keep aside, each with the suffix of its copy.
+    private static readonly Dictionary<string, string> KeepAside = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Swept = new(StringComparer.Ordinal);
     private static readonly Regex TemporaryRest = new(@"\G([0-9]+)\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
     private static readonly string OwnProcessId = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
@@ -30,9 +33,17 @@ public static class SaveGuard
     /// next save of that path keeps it aside instead of writing over it. The file itself stays
     /// where it is until then.
     /// </summary>
-    public static void MarkUnreadable(string path)
+    public static void MarkUnreadable(string path) => Mark(path, UnreadableSuffix);
+
+    /// <summary>
+    /// Notes that a load of the file at <paramref name="path"/> left out entries it could not use,
+    /// so the next save of that path, which no longer holds them, keeps the file aside first.
+    /// </summary>
+    public static void MarkDropped(string path) => Mark(path, DroppedSuffix);
+
+    private static void Mark(string path, string suffix)
     {
-        lock (Gate) Unreadable.Add(Path.GetFullPath(path));
+        lock (Gate) KeepAside[Path.GetFullPath(path)] = suffix;
     }
 
     /// <summary>The temporary file a save of <paramref name="fullPath"/> by this process writes first.</summary>
@@ -60,22 +71,23 @@ public static class SaveGuard
     }
 
     /// <summary>
-    /// Right before the new content is renamed over <paramref name="fullPath"/>: a file marked
-    /// unreadable is moved aside first. A failure here fails the save, so the file is never lost.
-    /// A rename opens nothing, so a pipe or a device in the file's place is moved like a file.
+    /// Right before the new content is renamed over <paramref name="fullPath"/>: a marked file is
+    /// moved aside first. A failure here fails the save, so the file is never lost. A rename opens
+    /// nothing, so a pipe or a device in the file's place is moved like a file.
     /// </summary>
     internal static void BeforeReplace(string fullPath)
     {
-        string aside = fullPath + UnreadableSuffix;
+        string? suffix;
         lock (Gate)
         {
-            if (!Unreadable.Contains(fullPath)) return;
+            if (!KeepAside.TryGetValue(fullPath, out suffix)) return;
             bool present = File.Exists(fullPath);
-            if (present) File.Move(fullPath, aside, overwrite: true);
-            Unreadable.Remove(fullPath);
+            if (present) File.Move(fullPath, fullPath + suffix, overwrite: true);
+            KeepAside.Remove(fullPath);
             if (!present) return;
         }
-        Debug.LogWarning($"The unreadable file {fullPath} was kept as {aside} before it was replaced.");
+        string what = suffix == DroppedSuffix ? $"The file {fullPath}, whose load dropped entries," : $"The unreadable file {fullPath}";
+        Debug.LogWarning($"{what} was kept as {fullPath + suffix} before it was replaced.");
     }
 
     private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";

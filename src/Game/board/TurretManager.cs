@@ -61,6 +61,7 @@ public class TurretManager : Behaviour
     {
         loaded = true;
         var turrets = ReadRoster()?.turrets;
+        bool fromFile = turrets is { Count: > 0 };
         if (turrets is not { Count: > 0 })
         {
             var defaults = GenerateDefaultTurrets();
@@ -69,12 +70,23 @@ public class TurretManager : Behaviour
             turrets = defaults.turrets!;
         }
 
+        // The next save writes only the board, so a file with entries that do not stand on it is
+        // kept aside first: one off the board, on a child that is no slot, of an unknown turret,
+        // or replaced by a later entry for its slot.
+        bool dropped = false;
+        var named = new HashSet<int>();
         // Entries are applied in turn, so the last one naming a slot decides what stands there.
         foreach (var entry in turrets)
         {
-            if (entry is null || entry.index < 0 || entry.index >= turretParent.childCount) continue;
-            var slot = turretParent.GetChild(entry.index).GetComponent<AttachedObject>();
-            if (slot is null) continue;
+            var slot = entry is null || entry.index < 0 || entry.index >= turretParent.childCount
+                ? null
+                : turretParent.GetChild(entry.index).GetComponent<AttachedObject>();
+            if (slot is null)
+            {
+                dropped = true;
+                continue;
+            }
+            dropped |= !named.Add(entry!.index);
 
             // Emptied before the name is looked up: an unknown name still clears its slot.
             if (slot.attachedObject.IsLive())
@@ -90,9 +102,11 @@ public class TurretManager : Behaviour
             }
             else
             {
-                Debug.LogWarning("未找到对应炮台预制体: " + entry.turretName);
+                Debug.LogWarning("未找到对应炮台预制体: " + LogValue.Cut(entry.turretName));
+                dropped = true;
             }
         }
+        if (dropped && fromFile) SaveGuard.MarkDropped(savePath);
         Debug.Log("炮台数据已加载");
     }
 

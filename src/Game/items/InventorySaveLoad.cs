@@ -3,7 +3,8 @@
 /// it empties the inventory and refills it from the file, creating each item from the template of
 /// its ID with its stored quantity; whenever the content changes and at quit it writes every
 /// occupied slot's item ID and quantity.
-/// Saved items are packed into the first slots in order, so gaps between them close up.
+/// Saved items are packed into the first slots in order, so gaps between them close up; a quantity
+/// above the item's maximum stack loads as full stacks in the slots after it.
 /// </summary>
 public class InventorySaveLoad : Behaviour
 {
@@ -82,21 +83,41 @@ public class InventorySaveLoad : Behaviour
 
         var slots = targetInventory.Content;
         for (int i = 0; i < slots.Length; i++) slots[i] = null;
-        for (int i = 0; i < entries.Length && i < slots.Length; i++)
+        // The next save writes only what found a slot, so a file that lost anything is kept aside first.
+        if (!Fill(slots, entries)) SaveGuard.MarkDropped(SavePath);
+        Debug.Log("背包已加载完成");
+    }
+
+    /// <summary>
+    /// Puts each entry into the next slot; an entry without a template leaves its slot empty, and
+    /// one above its item's maximum stack fills as many slots as its full stacks need. False when
+    /// anything found no template or no slot.
+    /// </summary>
+    private bool Fill(InventoryItem?[] slots, InventoryItemData?[] entries)
+    {
+        bool all = true;
+        int next = 0;
+        foreach (var entry in entries)
         {
-            var entry = entries[i];
-            if (entry?.ItemID is { } id && _templateDict.TryGetValue(id, out var template))
+            if (next == slots.Length) return false;
+            if (entry?.ItemID is not { } id || !_templateDict.TryGetValue(id, out var template))
+            {
+                Debug.LogWarning("找不到模板 ItemID：" + LogValue.Cut(entry?.ItemID));
+                all = false;
+                next++;
+                continue;
+            }
+            int left = entry.Quantity;
+            while (left > 0 && next < slots.Length)
             {
                 var item = template.Copy();
-                item.Quantity = entry.Quantity;
-                slots[i] = item;
+                item.Quantity = Math.Min(left, template.MaximumStack);
+                left -= item.Quantity;
+                slots[next++] = item;
             }
-            else
-            {
-                Debug.LogWarning("找不到模板 ItemID：" + entry?.ItemID);
-            }
+            all &= left == 0;
         }
-        Debug.Log("背包已加载完成");
+        return all;
     }
 
     /// <summary>The file's entries; none for a root without "Items"; null when the file cannot be read, does not parse or holds a quantity below 1.</summary>

@@ -61,6 +61,29 @@ public class InventorySaveTests
 
         run.Game.Quit();
         Assert.Equal(["0", "2", "1", "1", "1", "1"], SavedIds(run));
+        Assert.Equal(Entries(entries), run.Game.ReadFile(Backpack.SaveFile + SaveGuard.DroppedSuffix));
+    }
+
+    [Theory]
+    [InlineData(new[] { "2:6", "0:1" }, new[] { "2x5", "2x1", "0x1", "-", "-", "-", "-", "-" }, false)]
+    [InlineData(new[] { "2:12", "9:1", "0:1" }, new[] { "2x5", "2x5", "2x2", "-", "0x1", "-", "-", "-" }, true)]
+    [InlineData(new[] { "2:5" }, new[] { "2x5", "-", "-", "-", "-", "-", "-", "-" }, false)]
+    [InlineData(new[] { "0:1", "2:1e9" }, new[] { "0x1", "2x5", "2x5", "2x5", "2x5", "2x5", "2x5", "2x5" }, true)]
+    [InlineData(new[] { "2:36", "0:1" }, new[] { "2x5", "2x5", "2x5", "2x5", "2x5", "2x5", "2x5", "2x1" }, true)]
+    public void A_quantity_above_the_maximum_stack_loads_as_full_stacks_in_the_slots_after_it_and_what_finds_no_slot_is_dropped(
+        string[] stored, string[] slots, bool dropped)
+    {
+        // "ID:quantity", the quantity as written in the file (any JSON number).
+        string file = Entries(stored.Select(s => s.Split(':')).Select(p => $$"""{ "ItemID": "{{p[0]}}", "Quantity": {{p[1]}} }""").ToArray());
+        using var run = new PlayRun(game => game.WriteFile(Backpack.SaveFile, file));
+
+        Assert.Equal(slots, Backpack.Slots(run));
+        Assert.Equal(1, run.Log.Count(Loaded));
+
+        run.Restart();
+        // The save holds the stacks as they stood, so the next launch shows them again, packed.
+        Assert.Equal(slots.Where(s => s != "-").Concat(slots.Where(s => s == "-")), Backpack.Slots(run));
+        Assert.Equal(dropped, run.Game.HasFile(Backpack.SaveFile + SaveGuard.DroppedSuffix));
     }
 
     private static string[] SavedIds(PlayRun run)
