@@ -107,6 +107,7 @@ public sealed partial class EngineHost : IDisposable
         Input.BeginFrame();
         MainQueue.RunPending();
         Loop.RunPendingStarts();
+        Input.ClaimInterfacePresses();
 
         while (Time.TryTakeFixedStep())
         {

@@ -5,11 +5,9 @@ namespace Engine;
 /// <see cref="targetGraphic"/> is set) by state and raises <see cref="onClick"/> when a press that
 /// began on it is released on it. Its label is a <see cref="Text"/> child like any other element.
 /// <para>
-/// A press on a button also reaches the world behind it: <see cref="Input"/> still reports the
-/// press and the release, and the collider under the pointer still gets OnMouseDown, so slot drags
-/// and the aim switch work the same with or without a button in the way. The game polls the
-/// pointer the way its platform reports it and never asks whether the interface took a press;
-/// swallowing presses here would silently change those rules. Place buttons where no gesture starts.
+/// A press that begins on a button, or on any element that takes presses, belongs to the
+/// interface for its whole duration: <see cref="Input"/> reports neither its press nor its
+/// release to the world, and no collider behind it gets OnMouseDown.
 /// </para>
 /// </summary>
 public sealed class Button : Behaviour

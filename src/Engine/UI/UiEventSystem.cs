@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Pointer events for buttons, once per frame after routines: hover and pressed states, and a
-/// click when a press that began on a button is released over it. It only reads the input; the
-/// press stays visible to everything else (see <see cref="Button"/>).
+/// click when a press that began on a button is released over it. Only a press that the
+/// interface owns (<see cref="InputState.PressOnInterface"/>) can press a button: one begun on the
+/// world stays the world's when it is released over a button.
 /// </summary>
 internal sealed class UiEventSystem : IFrameSystem
 {
@@ -13,7 +14,8 @@ internal sealed class UiEventSystem : IFrameSystem
 
     public void Tick()
     {
-        var frame = EngineHost.Require().Input.Frame;
+        var input = EngineHost.Require().Input;
+        var frame = input.Frame;
         UiLayout.Collect(_draws);
 
         var hovered = ButtonUnder(frame.PointerPosition);
@@ -23,7 +25,7 @@ internal sealed class UiEventSystem : IFrameSystem
 
         if (frame.PrimaryPressed)
         {
-            _pressed = hovered is { interactable: true } ? hovered : null;
+            _pressed = input.PressOnInterface && hovered is { interactable: true } ? hovered : null;
             if (_pressed is not null) _pressed.isPressed = true;
         }
         if (frame.PrimaryReleased) Release(hovered);
@@ -43,13 +45,7 @@ internal sealed class UiEventSystem : IFrameSystem
     /// <summary>The button of the topmost pointer-catching element under <paramref name="point"/>; an element without a button blocks those below.</summary>
     private Button? ButtonUnder(Vector2 point)
     {
-        for (int i = _draws.Count - 1; i >= 0; i--)
-        {
-            var draw = _draws[i];
-            if (!draw.Graphic.raycastTarget || !draw.Rect.Contains(point)) continue;
-            var button = draw.Graphic.GetComponentInParent<Button>();
-            return button is { isActiveAndEnabled: true } ? button : null;
-        }
-        return null;
+        var button = UiLayout.TargetAt(_draws, point)?.GetComponentInParent<Button>();
+        return button is { isActiveAndEnabled: true } ? button : null;
     }
 }

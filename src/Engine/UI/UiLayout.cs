@@ -22,6 +22,17 @@ internal static class UiLayout
         }
     }
 
+    /// <summary>The topmost element of <paramref name="draws"/> that takes presses and covers <paramref name="point"/>; null when none does.</summary>
+    public static Graphic? TargetAt(List<UiDraw> draws, Vector2 point)
+    {
+        for (int i = draws.Count - 1; i >= 0; i--)
+        {
+            var draw = draws[i];
+            if (draw.Graphic.raycastTarget && draw.Rect.Contains(point)) return draw.Graphic;
+        }
+        return null;
+    }
+
     /// <summary>The screen rectangle of the element at <paramref name="t"/>; empty outside any enabled canvas.</summary>
     public static Rect ScreenRectOf(Transform t)
     {

@@ -46,10 +46,11 @@ public class ButtonTests
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)]
-    [InlineData(false, true, 0)]
-    public void Click_NeedsPressAndReleaseOnTheButton_AndThePressAlwaysReachesTheWorld(bool pressOn, bool releaseOn, int clicks)
+    [InlineData(true, true, 1, 0)]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, true, 0, 1)]
+    public void Click_NeedsPressAndReleaseOnTheButton_AndOnlyAPressBegunOffItReachesTheWorld(
+        bool pressOn, bool releaseOn, int clicks, int worldPresses)
     {
         using var scene = new Scene();
         scene.Frame();
@@ -60,21 +61,25 @@ public class ButtonTests
         scene.Frame();
 
         Assert.Equal(clicks, scene.Clicks);
-        Assert.Equal(1, scene.World.presses);
+        Assert.Equal(worldPresses, scene.World.presses);
     }
 
     [Fact]
-    public void Tap_OnAButton_AlsoPressesTheColliderBehindIt()
+    public void Tap_OnAButton_PressesNoColliderBehindIt_WhileATapBesideItDoes()
     {
         using var scene = new Scene();
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
-        PhysicsKit.Box("Slot", Vector3.Zero);
+        PhysicsKit.Box("Slot", Vector3.Zero, new Vector3(3, 3, 1));
         scene.Frame();
 
         scene.Input.Tap(OnButton);
         scene.Frame();
+        Assert.Equal(1, scene.Clicks);
+        Assert.Empty(PhysicsKit.Hooks(scene.Test));
 
+        scene.Input.Tap(OnButton - new Vector2(80, 0));
+        scene.Frame();
         Assert.Equal(1, scene.Clicks);
         Assert.Equal(["Slot.OnMouseDown()"], PhysicsKit.Hooks(scene.Test));
     }
