@@ -21,13 +21,15 @@ internal sealed class PlayRun : IDisposable
     private const float DragPlaneY = 1f;
 
     /// <param name="prepare">Writes save files before the first start; a first start has none.</param>
-    public PlayRun(Action<GameHarness>? prepare = null)
+    /// <param name="seedConsent">False starts as a new player, behind the consent popup.</param>
+    public PlayRun(Action<GameHarness>? prepare = null, bool seedConsent = true)
     {
+        Game = new GameHarness(seedConsent: seedConsent);
         prepare?.Invoke(Game);
         Start();
     }
 
-    public GameHarness Game { get; } = new();
+    public GameHarness Game { get; }
 
     public LogCapture Log => Game.Log;
 
