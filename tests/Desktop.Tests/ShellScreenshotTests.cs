@@ -53,9 +53,9 @@ public class ShellScreenshotTests(VirtualDisplay display)
         string shot = Path.Combine(program.DataDir, "start.png");
         using var run = program.Start(display, Start, "--size", $"{Width}x{Height}", "--frames", "240", "--screenshot", shot);
         string window = WindowTools.WaitForWindow(display, run);
-        WaitForLog(program, "Ad SDK initialised");
+        program.WaitForLog("Ad SDK initialised");
         Thread.Sleep(300);
-        Click(window, lid);
+        WindowTools.Click(display, window, lid);
         string log = run.WaitForQuit(TimeSpan.FromSeconds(120));
         var png = Png.Read(shot);
 
@@ -74,8 +74,8 @@ public class ShellScreenshotTests(VirtualDisplay display)
         string shot = Path.Combine(program.DataDir, "video.png");
         using var run = program.Start(display, Battle, "--size", $"{Width}x{Height}", "--frames", "420", "--screenshot", shot);
         string window = WindowTools.WaitForWindow(display, run);
-        WaitForLog(program, "Developer callback onAdLoad :");
-        Click(window, button);
+        program.WaitForLog("Developer callback onAdLoad :");
+        WindowTools.Click(display, window, button);
         string log = run.WaitForQuit(TimeSpan.FromSeconds(120));
         var png = Png.Read(shot);
 
@@ -108,30 +108,6 @@ public class ShellScreenshotTests(VirtualDisplay display)
     // Pixels from the top left, as X counts them.
     private static Vector2 TopLeft(Vector3 screen) => new(screen.X, Height - screen.Y);
 
-    private void Click(string window, Vector2 at)
-    {
-        WindowTools.Xdotool(display, "mousemove", "--window", window, $"{(int)at.X}", $"{(int)at.Y}");
-        Thread.Sleep(200);
-        WindowTools.Xdotool(display, "click", "--window", window, "1");
-    }
-
     private static int RedCount(Png png, Engine.Rect area) =>
         PixelAssert.Count(png, area, p => p.R > 120 && p.G < 90 && p.B < 90);
-
-    /// <summary>Waits until the program's log file holds <paramref name="text"/>.</summary>
-    private static void WaitForLog(ProgramCopy program, string text)
-    {
-        var path = Path.Combine(program.DataDir, "Player.log");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (File.Exists(path))
-            {
-                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-                if (reader.ReadToEnd().Contains(text, StringComparison.Ordinal)) return;
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"The log never showed \"{text}\".");
-    }
 }

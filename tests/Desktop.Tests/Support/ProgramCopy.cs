@@ -86,6 +86,23 @@ public sealed class ProgramCopy : IDisposable
         return host;
     }
 
+    /// <summary>Waits until the log file of a run on this copy's data folder holds <paramref name="text"/>; fails after a minute.</summary>
+    public void WaitForLog(string text)
+    {
+        var path = Path.Combine(DataDir, "Player.log");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(path))
+            {
+                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+                if (reader.ReadToEnd().Contains(text, StringComparison.Ordinal)) return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"The log never showed \"{text}\".");
+    }
+
     /// <summary>src/Desktop's output for this build's configuration, found from the tests' own output folder.</summary>
     private static string BuiltProgramFolder()
     {

@@ -27,6 +27,32 @@ internal static class WindowTools
         return "";
     }
 
+    /// <summary>Moves the pointer to <paramref name="at"/> (pixels from the window's top left) and clicks the left button there.</summary>
+    public static void Click(VirtualDisplay display, string window, Vector2 at)
+    {
+        Xdotool(display, "mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
+        Thread.Sleep(200);
+        Xdotool(display, "click", "--window", window, "1");
+    }
+
+    /// <summary>
+    /// Presses the left button at <paramref name="from"/>, carries the pointer to <paramref name="to"/>
+    /// by way of the middle, and releases it there, pausing at each point so frames see the button
+    /// held on the way and at the end.
+    /// </summary>
+    public static void Drag(VirtualDisplay display, string window, Vector2 from, Vector2 to)
+    {
+        var middle = (from + to) / 2;
+        Xdotool(display,
+            "mousemove", "--window", window, Pixel(from.X), Pixel(from.Y), "sleep", "0.3",
+            "mousedown", "1", "sleep", "0.4",
+            "mousemove", "--window", window, Pixel(middle.X), Pixel(middle.Y), "sleep", "0.3",
+            "mousemove", "--window", window, Pixel(to.X), Pixel(to.Y), "sleep", "0.6",
+            "mouseup", "1", "sleep", "0.3");
+    }
+
+    private static string Pixel(float value) => ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Runs one xdotool command line and gives its output.</summary>
     public static string Xdotool(VirtualDisplay display, params string[] args)
     {
