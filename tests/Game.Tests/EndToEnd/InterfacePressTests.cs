@@ -159,6 +159,25 @@ public class InterfacePressTests
         Assert.Equal(500f, BackPack.economy);
     }
 
+    private static int GuardsPlaced(GameHarness run) => run.ObjectsNamed("Guard(Clone)").Count;
+
+    [Fact]
+    public void A_tap_on_the_lucky_draw_button_starts_no_fight_places_no_guard_and_sends_the_hero_nowhere()
+    {
+        using var run = new GameHarness();
+        run.LoadScene("Scenes/Wave.json");
+        run.Step();
+        var hero = Assert.Single(run.ObjectsNamed("Hero")).GetComponent<NavMeshAgent>()!;
+        var destination = hero.destination;
+
+        run.Input.Tap(GameHarness.ScreenMiddleOf("Lucky Button"));
+        run.Step(5);
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0, GuardsPlaced(run));
+        Assert.Equal(destination, hero.destination);
+    }
+
     private static void StepUntil(PlayRun run, Func<bool> done, string what)
     {
         // The advertising stand-in answers on a thread of its own, after a little real time.
