@@ -113,7 +113,6 @@ public sealed class RewardedVideoPanel : Behaviour
         label.fontSize = size;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = color;
-        label.raycastTarget = false;
         return label;
     }
 }
