@@ -162,6 +162,25 @@ public class InterfacePressTests
     private static int GuardsPlaced(GameHarness run) => run.ObjectsNamed("Guard(Clone)").Count;
 
     [Fact]
+    public void A_tap_on_the_wave_banner_starts_the_fight_and_a_hold_there_places_guards()
+    {
+        using var run = new GameHarness();
+        run.LoadScene("Scenes/Wave.json");
+        run.Step();
+        var banner = GameHarness.ScreenMiddleOf("Hint");
+        Assert.Equal(0f, Time.timeScale);
+
+        run.Input.Press(banner);
+        run.StepSeconds(1.3f);
+        run.Input.Release();
+        run.Step();
+
+        Assert.Equal(1f, Time.timeScale);
+        // One at the press, then one every 0.6 s of the hold.
+        Assert.Equal(3, GuardsPlaced(run));
+    }
+
+    [Fact]
     public void A_tap_on_the_lucky_draw_button_starts_no_fight_places_no_guard_and_sends_the_hero_nowhere()
     {
         using var run = new GameHarness();
