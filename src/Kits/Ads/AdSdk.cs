@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Kits.Ads;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Kits.Ads;
 /// a video plays for <see cref="VideoSeconds"/> of real time in a full-window panel. Callbacks
 /// arrive on the SDK's own thread. The application key is never logged.
 /// </summary>
-public static partial class AdSdk
+public static class AdSdk
 {
     public const string NotInitialisedCode = "2001";
     public const string NoVideoCode = "4001";
@@ -31,9 +29,6 @@ public static partial class AdSdk
     private static readonly TimeSpan DefaultLatency = TimeSpan.FromMilliseconds(800);
     private const float DefaultVideoSeconds = 5f;
 
-    [GeneratedRegex("^[0-9a-f]{14}$")] private static partial Regex AppIdShape();
-    [GeneratedRegex("^[0-9a-f]{33}$")] private static partial Regex AppKeyShape();
-
     /// <summary>
     /// Starts the SDK for an application. An identifier or key of the wrong shape is refused with
     /// an error (naming which one, never the key); the SDK then stays uninitialised. Initialising
@@ -41,14 +36,14 @@ public static partial class AdSdk
     /// </summary>
     public static void Init(string appId, string appKey)
     {
-        if (!AppIdShape().IsMatch(appId ?? ""))
+        if (!AdIdentifier.IsId(appId))
         {
-            Debug.LogError($"Ad SDK: the application id \"{appId}\" is not 14 lowercase hexadecimal digits; not initialised.");
+            Debug.LogError($"Ad SDK: the application id \"{appId}\" is not {AdIdentifier.IdForm}; not initialised.");
             return;
         }
-        if (!AppKeyShape().IsMatch(appKey ?? ""))
+        if (!AdIdentifier.IsKey(appKey))
         {
-            Debug.LogError("Ad SDK: the application key is not 33 lowercase hexadecimal digits; not initialised.");
+            Debug.LogError($"Ad SDK: the application key is not {AdIdentifier.KeyForm}; not initialised.");
             return;
         }
         lock (Gate)

@@ -184,7 +184,9 @@ public sealed class RewardedVideoTests : IDisposable
 
     [Theory]
     [InlineData("0123456789ABCD", AppKey, "application id")]
+    [InlineData(AppId + "\n", AppKey, "application id")]
     [InlineData(AppId, "short", "application key")]
+    [InlineData(AppId, AppKey + "\n", "application key")]
     public void Identifiers_of_the_wrong_shape_are_refused_and_the_key_is_never_logged(string appId, string appKey, string named)
     {
         AdSdk.Init(appId, appKey);
