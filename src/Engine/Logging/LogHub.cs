@@ -3,11 +3,13 @@ namespace Engine;
 /// <summary>
 /// The sinks of one host: terminal, log file, test capture. Lines may come from any thread; they
 /// are written one at a time, and a line that arrives after the host is disposed is dropped.
+/// A log file that cannot be written (a full disk) is dropped with one warning on the other
+/// sinks; the game goes on.
 /// </summary>
 public sealed class LogHub : IDisposable
 {
     private readonly List<ILogSink> _sinks = new();
-    private StreamWriter? _file;
+    private LogFileSink? _file;
     private bool _disposed;
 
     /// <summary>The lines of this run; stays empty when the host was made without capture.</summary>
@@ -23,11 +25,16 @@ public sealed class LogHub : IDisposable
         lock (_sinks) _sinks.Add(sink);
     }
 
-    internal void OpenFile(string path)
+    /// <summary>Starts the log file; gives a line to log when opening it changed something the player should know.</summary>
+    internal string? OpenFile(string path, string previousPath)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        _file = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
-        Add(new TextLogSink(_file));
+        var file = LogFileSink.Open(path, previousPath, out var notice);
+        lock (_sinks)
+        {
+            _file = file;
+            _sinks.Add(file);
+        }
+        return notice;
     }
 
     public void Write(in LogEntry entry)
@@ -35,8 +42,28 @@ public sealed class LogHub : IDisposable
         lock (_sinks)
         {
             if (_disposed) return;
-            for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(entry);
+            Exception? fileFailure = null;
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                var sink = _sinks[i];
+                try { sink.Write(entry); }
+                // The file sink only writes, so whatever it throws is a failed write: a full disk
+                // (an I/O error) or a file past the size the system allows (an out-of-range length).
+                catch (Exception e) when (sink == _file) { fileFailure = e; }
+            }
+            if (fileFailure is not null) DropFile(fileFailure, entry.Frame);
         }
+    }
+
+    private void DropFile(Exception failure, int frame)
+    {
+        var file = _file!;
+        _file = null;
+        _sinks.Remove(file);
+        file.Dispose();
+        var warning = new LogEntry(LogLevel.Warning,
+            $"Writing the log file {file.Path} failed, so this run logs to the terminal only: {failure.Message}", frame);
+        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(warning);
     }
 
     public void Dispose()

@@ -5,6 +5,10 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "MERGE_BASTION_DATA_DIR";
 
+    /// <summary>This run's log; the one before it is kept as <see cref="PreviousLogFileName"/>.</summary>
+    public const string LogFileName = "Player.log";
+    public const string PreviousLogFileName = "Player-prev.log";
+
     /// <summary>An explicit folder, else $MERGE_BASTION_DATA_DIR, else $XDG_DATA_HOME/merge-bastion, else ~/.local/share/merge-bastion.</summary>
     public static string Resolve(string? explicitPath)
     {

@@ -33,7 +33,7 @@ public sealed partial class EngineHost : IDisposable
 
         Log = new LogHub(_options.CaptureLog);
         if (_options.LogToConsole) Log.Add(new TextLogSink(Console.Out));
-        if (_options.LogToFile) OpenLogFile(Path.Combine(DataPath, "Player.log"));
+        if (_options.LogToFile) OpenLogFile();
 
         Project = ProjectSettings.Load(AssetsPath);
         Routines = new RoutineScheduler(Time);
@@ -45,9 +45,13 @@ public sealed partial class EngineHost : IDisposable
     }
 
     // The log file is a help, not a need: a run whose folder cannot hold it goes on without it.
-    private void OpenLogFile(string path)
+    private void OpenLogFile()
     {
-        try { Log.OpenFile(path); }
+        string path = Path.Combine(DataPath, DataFolder.LogFileName);
+        try
+        {
+            if (Log.OpenFile(path, Path.Combine(DataPath, DataFolder.PreviousLogFileName)) is { } notice) Debug.LogWarning(notice);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The log file {path} cannot be opened, so this run logs to the terminal only: {e.Message}");

@@ -43,7 +43,7 @@ public sealed class ProgramCopy : IDisposable
 
     public string DataDir => Path.Combine(_root, "data");
 
-    /// <summary>Variables added to the program's environment by <see cref="Start"/>.</summary>
+    /// <summary>Variables added to the program's environment by <see cref="Start"/> and the other starts.</summary>
     public Dictionary<string, string> Variables { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Runs the program in a window of the given size for a few frames and reads its last frame.</summary>
@@ -57,9 +57,24 @@ public sealed class ProgramCopy : IDisposable
     }
 
     /// <summary>Starts the program on <paramref name="scene"/> with this copy's data folder; without a display DISPLAY is unset.</summary>
-    public ProgramRun Start(VirtualDisplay? display, string scene, params string[] flags)
+    public ProgramRun Start(VirtualDisplay? display, string scene, params string[] flags) => Launch(display, [], scene, flags);
+
+    /// <summary>
+    /// Starts the program without a display, as <see cref="Start"/> does, where no file it writes may
+    /// grow past <paramref name="bytes"/>: a write beyond that fails, as on a full disk. The signal
+    /// the system sends at such a write is ignored, so the write fails with an error instead, and
+    /// the runtime's double-mapped code, which needs a large file of its own, is turned off.
+    /// </summary>
+    public ProgramRun StartWithFileSizeLimit(long bytes, string scene, params string[] flags)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        Variables["DOTNET_EnableWriteXorExecute"] = "0";
+        return Launch(null, ["prlimit", $"--fsize={bytes}", "bash", "-c", "trap '' XFSZ; exec \"$@\"", "bash"], scene, flags);
+    }
+
+    private ProgramRun Launch(VirtualDisplay? display, string[] launcher, string scene, string[] flags)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -67,6 +82,8 @@ public sealed class ProgramCopy : IDisposable
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in Variables) start.Environment[name] = value;
+        foreach (var arg in launcher.Skip(1)) start.ArgumentList.Add(arg);
+        if (launcher.Length > 0) start.ArgumentList.Add(dotnet);
         foreach (var arg in new[] { Path.Combine(Bin, "MergeBastion.dll"), "--scene", SceneIndex(scene).ToString(), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
         foreach (var flag in flags) start.ArgumentList.Add(flag);
