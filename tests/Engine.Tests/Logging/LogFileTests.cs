@@ -36,17 +36,20 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_link_in_place_of_the_log_is_replaced_by_a_file_and_its_target_left_alone(bool targetExists)
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("nothing")]
+    public void A_link_in_place_of_the_log_is_replaced_by_a_file_and_its_target_left_alone(string target)
     {
-        if (targetExists) File.WriteAllText(Outside, "not the game's");
+        if (target == "file") File.WriteAllText(Outside, "not the game's");
+        if (target == "folder") Directory.CreateDirectory(Outside);
         File.CreateSymbolicLink(LogPath, Outside);
 
         string warning = Assert.Single(Run("this run"));
 
-        Assert.Equal(targetExists, File.Exists(Outside));
-        if (targetExists) Assert.Equal("not the game's", File.ReadAllText(Outside));
+        Assert.Equal(target == "file", File.Exists(Outside));
+        Assert.Equal(target == "folder", Directory.Exists(Outside));
+        if (target == "file") Assert.Equal("not the game's", File.ReadAllText(Outside));
         Assert.Null(new FileInfo(LogPath).LinkTarget);
         Assert.Equal(["[WARN] " + warning, "[INFO] this run"], File.ReadAllLines(LogPath));
         Assert.Contains(LogPath, warning);
