@@ -17,8 +17,9 @@ public class LogFileTests
 
         var lines = output.Split('\n');
         string logPath = Path.Combine(program.DataDir, "Player.log");
-        int dropped = Assert.Single(Enumerable.Range(0, lines.Length), i => lines[i].Contains("Writing the log file"));
-        Assert.StartsWith($"[WARN] Writing the log file {logPath} failed, so this run logs to the terminal only", lines[dropped]);
+        int dropped = Assert.Single(Enumerable.Range(0, lines.Length), i => lines[i].Contains("The log cannot be written"));
+        Assert.StartsWith($"[WARN] The log cannot be written to the file {logPath} (", lines[dropped]);
+        Assert.EndsWith("); this run goes on without it.", lines[dropped]);
         Assert.DoesNotContain("Unhandled exception", output);
         // The terminal still gets the lines after it: the quit's save of the purchase level.
         Assert.Contains(lines.Skip(dropped + 1), l => l.StartsWith("[INFO] 已保存 turretId=0", StringComparison.Ordinal));
@@ -26,6 +27,22 @@ public class LogFileTests
         // The file keeps the lines written before the disk refused more.
         Assert.InRange(new FileInfo(logPath).Length, 1, limit);
         Assert.StartsWith(File.ReadLines(logPath).First(), output);
+    }
+
+    [Fact]
+    public void A_terminal_that_can_no_longer_be_written_is_dropped_with_one_line_in_the_log_file_and_the_game_quits_normally()
+    {
+        using var program = new ProgramCopy();
+        using var run = program.StartWithOutputOnAFullDevice("Scenes/Battle.json", "--headless", "--frames", "60");
+
+        string output = run.WaitForQuit(TimeSpan.FromSeconds(60));
+
+        Assert.Equal("", output);
+        var log = File.ReadAllLines(Path.Combine(program.DataDir, "Player.log"));
+        // The first line, which the terminal refused, still reached the file; the warning follows it.
+        Assert.Single(log, l => l.StartsWith("[WARN] The log cannot be written to the terminal (", StringComparison.Ordinal));
+        Assert.StartsWith("[WARN] The log cannot be written to the terminal (", log[1]);
+        Assert.Contains(log.Skip(2), l => l.StartsWith("[INFO] 已保存 turretId=0", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,21 +2,18 @@ namespace Engine;
 
 /// <summary>
 /// The run's log file. Opening it keeps the previous run's log beside it and never writes through
-/// a link; a write that fails throws, and <see cref="LogHub"/> then drops this sink.
+/// a link; a write that fails throws, and <see cref="LogHub"/> then drops this output.
 /// </summary>
 internal sealed class LogFileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly TextLogSink _text;
 
-    private LogFileSink(string path, StreamWriter writer)
+    private LogFileSink(StreamWriter writer)
     {
-        Path = path;
         _writer = writer;
         _text = new TextLogSink(writer);
     }
-
-    public string Path { get; }
 
     /// <summary>
     /// Moves an earlier log at <paramref name="path"/> to <paramref name="previousPath"/> and starts
@@ -39,7 +36,7 @@ internal sealed class LogFileSink : ILogSink, IDisposable
         }
         // CreateNew refuses anything that appeared at the name meanwhile, a link included.
         var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-        return new LogFileSink(path, new StreamWriter(stream, new System.Text.UTF8Encoding(false)));
+        return new LogFileSink(new StreamWriter(stream, new System.Text.UTF8Encoding(false)));
     }
 
     public void Write(in LogEntry entry) => _text.Write(entry);

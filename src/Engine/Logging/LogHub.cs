@@ -3,13 +3,14 @@ namespace Engine;
 /// <summary>
 /// The sinks of one host: terminal, log file, test capture. Lines may come from any thread; they
 /// are written one at a time, and a line that arrives after the host is disposed is dropped.
-/// A log file that cannot be written (a full disk) is dropped with one warning on the other
-/// sinks; the game goes on.
+/// An output (the terminal or the log file) that cannot be written, as on a full disk, is dropped
+/// with one warning on the others; the game goes on.
 /// </summary>
 public sealed class LogHub : IDisposable
 {
     private readonly List<ILogSink> _sinks = new();
-    private LogFileSink? _file;
+    // The outputs to the system, which may fail, with how the warning names each one.
+    private readonly Dictionary<ILogSink, string> _outputs = new();
     private bool _disposed;
 
     /// <summary>The lines of this run; stays empty when the host was made without capture.</summary>
@@ -25,15 +26,21 @@ public sealed class LogHub : IDisposable
         lock (_sinks) _sinks.Add(sink);
     }
 
+    /// <summary>Adds an output that is dropped when a write to it fails; <paramref name="name"/> completes "written to …".</summary>
+    internal void AddOutput(ILogSink output, string name)
+    {
+        lock (_sinks)
+        {
+            _sinks.Add(output);
+            _outputs[output] = name;
+        }
+    }
+
     /// <summary>Starts the log file; gives a line to log when opening it changed something the player should know.</summary>
     internal string? OpenFile(string path, string previousPath)
     {
         var file = LogFileSink.Open(path, previousPath, out var notice);
-        lock (_sinks)
-        {
-            _file = file;
-            _sinks.Add(file);
-        }
+        AddOutput(file, "the file " + path);
         return notice;
     }
 
@@ -42,28 +49,27 @@ public sealed class LogHub : IDisposable
         lock (_sinks)
         {
             if (_disposed) return;
-            Exception? fileFailure = null;
+            List<(ILogSink Output, Exception Failure)>? failed = null;
             for (int i = 0; i < _sinks.Count; i++)
             {
                 var sink = _sinks[i];
                 try { sink.Write(entry); }
-                // The file sink only writes, so whatever it throws is a failed write: a full disk
-                // (an I/O error) or a file past the size the system allows (an out-of-range length).
-                catch (Exception e) when (sink == _file) { fileFailure = e; }
+                // An output only writes, so whatever it throws is a failed write: a full disk (an
+                // I/O error) or a file past the size the system allows (an out-of-range length).
+                catch (Exception e) when (_outputs.ContainsKey(sink)) { (failed ??= new()).Add((sink, e)); }
             }
-            if (fileFailure is not null) DropFile(fileFailure, entry.Frame);
+            if (failed is null) return;
+            foreach (var (output, failure) in failed) Drop(output, failure, entry.Frame);
         }
     }
 
-    private void DropFile(Exception failure, int frame)
+    private void Drop(ILogSink output, Exception failure, int frame)
     {
-        var file = _file!;
-        _file = null;
-        _sinks.Remove(file);
-        file.Dispose();
-        var warning = new LogEntry(LogLevel.Warning,
-            $"Writing the log file {file.Path} failed, so this run logs to the terminal only: {failure.Message}", frame);
-        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(warning);
+        // The warning below may fail on another output and drop it first.
+        if (!_outputs.Remove(output, out var name)) return;
+        _sinks.Remove(output);
+        (output as IDisposable)?.Dispose();
+        Write(new LogEntry(LogLevel.Warning, $"The log cannot be written to {name} ({failure.Message}); this run goes on without it.", frame));
     }
 
     public void Dispose()
@@ -71,7 +77,7 @@ public sealed class LogHub : IDisposable
         lock (_sinks)
         {
             _disposed = true;
-            _file?.Dispose();
+            foreach (var output in _outputs.Keys) (output as IDisposable)?.Dispose();
         }
     }
 }

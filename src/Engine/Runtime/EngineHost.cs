@@ -32,7 +32,7 @@ public sealed partial class EngineHost : IDisposable
         _threadCurrent = this;
 
         Log = new LogHub(_options.CaptureLog);
-        if (_options.LogToConsole) Log.Add(new TextLogSink(Console.Out));
+        if (_options.LogToConsole) Log.AddOutput(new TextLogSink(Console.Out), "the terminal");
         if (_options.LogToFile) OpenLogFile();
 
         Project = ProjectSettings.Load(AssetsPath);

@@ -71,6 +71,10 @@ public sealed class ProgramCopy : IDisposable
         return Launch(null, ["prlimit", $"--fsize={bytes}", "bash", "-c", "trap '' XFSZ; exec \"$@\"", "bash"], scene, flags);
     }
 
+    /// <summary>Starts the program without a display, as <see cref="Start"/> does, with its standard output on a full device: every write to it fails.</summary>
+    public ProgramRun StartWithOutputOnAFullDevice(string scene, params string[] flags) =>
+        Launch(null, ["bash", "-c", "exec \"$@\" > /dev/full", "bash"], scene, flags);
+
     private ProgramRun Launch(VirtualDisplay? display, string[] launcher, string scene, string[] flags)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
