@@ -31,10 +31,11 @@ internal static class SettingsOverrides
     {
         if (!File.Exists(file)) return;
         string text;
-        try { text = File.ReadAllText(file); }
+        // Read as a save is: a named pipe or a device under the name never blocks the start.
+        try { text = SaveFileReader.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The settings file {file} cannot be read ({e.Message}); the default settings are used.");
+            Debug.LogWarning($"The settings file cannot be read, so the default settings are used: {e.Message}");
             return;
         }
 
