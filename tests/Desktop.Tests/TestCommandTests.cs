@@ -31,7 +31,7 @@ public sealed class TestCommandTests : IDisposable
     }
 
     private static readonly string[] AllPackages =
-        ["xvfb", "xauth", "xdotool", "fontconfig", "fonts-noto-cjk", "libgl1", "libglx-mesa0", "libgl1-mesa-dri",
+        ["xvfb", "xauth", "xdotool", "util-linux", "fontconfig", "fonts-noto-cjk", "libgl1", "libglx-mesa0", "libgl1-mesa-dri",
          "libx11-6", "libx11-xcb1", "libxext6", "libxrender1", "libxrandr2", "libxinerama1", "libxcursor1", "libxi6"];
 
     [Fact]

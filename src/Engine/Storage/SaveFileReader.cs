@@ -37,7 +37,7 @@ public static class SaveFileReader
     }
 
     private static UnreadableFileException TooLarge(string path) => new(string.Format(CultureInfo.InvariantCulture,
-        "{0} holds more than {1:N0} bytes, the most a save file may hold, and is not read.", path, MaximumBytes));
+        "{0} holds more than {1:N0} bytes, the most the game reads from a save or settings file, and is not read.", path, MaximumBytes));
 
     // Reading a link does not open what it points at.
     private static string Through(string path) =>
