@@ -6,7 +6,7 @@ public sealed class Feedback
 {
     public FeedbackKind Kind;
 
-    /// <summary>Seconds of game time the part takes; the next part begins when it ends.</summary>
+    /// <summary>Seconds the part takes on its player's clock; the next part begins when it ends.</summary>
     public float Duration;
 
     /// <summary>Scale punch: the transform to punch; the player's own when unset. Show: the object to show; nothing when unset.</summary>

@@ -2,7 +2,8 @@ namespace Kits;
 
 /// <summary>
 /// Plays a sequence of timed feedbacks (scale punch, colour flash, particle burst, delay) one after
-/// another in game time: it stands still while the time scale is 0. <see cref="TotalDuration"/> is
+/// another in game time: it stands still while the time scale is 0, unless it
+/// <see cref="IgnoreTimeScale"/>. <see cref="TotalDuration"/> is
 /// the sum of the parts' durations. Playing again restarts the sequence; disabling the player ends
 /// it and puts back what the current part changed.
 /// </summary>
@@ -10,12 +11,18 @@ public sealed partial class FeedbackPlayer : Behaviour, IValidated
 {
     public List<Feedback> Feedbacks = new();
 
+    /// <summary>
+    /// Plays on the real-time clock, also while game time stands still: for feedback on the
+    /// interface, which answers presses before the game's time runs. Default: false.
+    /// </summary>
+    public bool IgnoreTimeScale;
+
     private bool _playing;
     private float _startTime;
     private int _index;
     private float _partEnd;
 
-    /// <summary>Seconds of game time from <see cref="Play"/> to the end of the last part.</summary>
+    /// <summary>Seconds from <see cref="Play"/> to the end of the last part, on the player's clock.</summary>
     public float TotalDuration
     {
         get
@@ -49,7 +56,7 @@ public sealed partial class FeedbackPlayer : Behaviour, IValidated
         Stop();
         if (Feedbacks.Count == 0) return;
         _playing = true;
-        _startTime = Time.time;
+        _startTime = Now;
         _index = 0;
         _partEnd = Feedbacks[0].Duration;
         BeginPart(Feedbacks[0]);
@@ -66,10 +73,12 @@ public sealed partial class FeedbackPlayer : Behaviour, IValidated
 
     protected override void Update()
     {
-        if (_playing) Advance(Time.time - _startTime);
+        if (_playing) Advance(Now - _startTime);
     }
 
     protected override void OnDisable() => Stop();
+
+    private float Now => IgnoreTimeScale ? Time.unscaledTime : Time.time;
 
     /// <summary>Ends every part whose time is up, begins the next ones, then shows the current part.</summary>
     private void Advance(float elapsed)

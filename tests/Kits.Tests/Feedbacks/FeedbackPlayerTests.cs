@@ -77,6 +77,25 @@ public class FeedbackPlayerTests
         Assert.Equal(new Vector3(2, 1, 1), go.transform.localScale);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void While_game_time_stands_still_only_a_player_that_ignores_the_time_scale_runs_on(bool ignoreTimeScale, bool stillPlaying)
+    {
+        using var run = new KitRun();
+        var go = new GameObject("Chest");
+        go.AddComponent<MeshRenderer>().material.color = Color.blue;
+        var player = Player(go, new Feedback { Kind = FeedbackKind.ColorFlash, Duration = 0.4f, FlashColor = Color.red });
+        player.IgnoreTimeScale = ignoreTimeScale;
+        Time.timeScale = 0;
+
+        player.Play();
+        run.StepSeconds(0.5f);
+
+        Assert.Equal(stillPlaying, player.IsPlaying);
+        Assert.Equal(stillPlaying ? Color.red : Color.blue, go.GetComponent<MeshRenderer>()!.material.color);
+    }
+
     [Fact]
     public void Colour_flash_tints_only_the_played_clone_and_fades_back()
     {
