@@ -30,4 +30,28 @@ public class QuitDuringLoadTests
         MidGameSaves.AssertKeptIn(program.DataDir, log);
         Assert.DoesNotContain("[ERROR]", log);
     }
+
+    /// <summary>
+    /// A real SIGTERM or Ctrl+C, sent while the battle's load waits on its first line to the terminal: the
+    /// battle's shop has read its file there, the wallet, the roster and the backpack have not.
+    /// </summary>
+    [Theory]
+    [InlineData(Signals.Terminate)]
+    [InlineData(Signals.Interrupt)]
+    public void A_signal_while_the_battle_loads_keeps_every_save(int signal)
+    {
+        using var program = new ProgramCopy();
+        MidGameSaves.WriteTo(program.DataDir);
+        using var output = new HeldOutput();
+        using var run = program.StartWithOutputTo(output.PipePath, "Scenes/Battle.json", "--headless");
+
+        output.WaitUntilHeld(run.ProcessId);
+        run.Signal(signal);
+        output.Release();
+        run.WaitForQuit(TimeSpan.FromSeconds(60));
+
+        string log = File.ReadAllText(Path.Combine(program.DataDir, "Player.log"));
+        MidGameSaves.AssertKeptIn(program.DataDir, log);
+        Assert.DoesNotContain("[ERROR]", log);
+    }
 }

@@ -72,8 +72,11 @@ public sealed class ProgramCopy : IDisposable
     }
 
     /// <summary>Starts the program without a display, as <see cref="Start"/> does, with its standard output on a full device: every write to it fails.</summary>
-    public ProgramRun StartWithOutputOnAFullDevice(string scene, params string[] flags) =>
-        Launch(null, ["bash", "-c", "exec \"$@\" > /dev/full", "bash"], scene, flags);
+    public ProgramRun StartWithOutputOnAFullDevice(string scene, params string[] flags) => StartWithOutputTo("/dev/full", scene, flags);
+
+    /// <summary>Starts the program without a display, as <see cref="Start"/> does, with its standard output written to <paramref name="path"/>.</summary>
+    public ProgramRun StartWithOutputTo(string path, string scene, params string[] flags) =>
+        Launch(null, ["bash", "-c", "out=$1; shift; exec \"$@\" > \"$out\"", "bash", path], scene, flags);
 
     private ProgramRun Launch(VirtualDisplay? display, string[] launcher, string scene, string[] flags)
     {
