@@ -18,13 +18,15 @@ public static class AtomicFile
     /// <summary>
     /// Writes <paramref name="contents"/> as the whole file. An input/output failure is thrown with
     /// its own type and a message that starts with the file's full path, since the error itself
-    /// may name only the temporary file.
+    /// may name only the temporary file. A write past the size the system lets a file reach (a
+    /// file-size limit) is thrown as an <see cref="IOException"/>, as a full disk is: the runtime
+    /// reports it as an out-of-range length.
     /// </summary>
     public static void WriteAllText(string path, string contents)
     {
         var full = Path.GetFullPath(path);
         try { Replace(full, contents); }
-        catch (IOException e) { throw new IOException($"{full}: {e.Message}", e); }
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException) { throw new IOException($"{full}: {e.Message}", e); }
         catch (UnauthorizedAccessException e) { throw new UnauthorizedAccessException($"{full}: {e.Message}", e); }
     }
 
