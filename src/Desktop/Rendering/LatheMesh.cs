@@ -10,36 +10,33 @@ namespace Desktop.Rendering;
 /// </summary>
 internal static class LatheMesh
 {
-    private const int Slices = 24;
-
     /// <summary>One ring of the profile: its radius and height, and the surface normal there as (outward, up).</summary>
     private readonly record struct Ring(float Radius, float Y, float NormalOut, float NormalUp);
 
-    /// <summary>A sphere of radius 0.5 in 16 rings from pole to pole.</summary>
-    public static Mesh Sphere()
+    /// <summary>A sphere of radius 0.5 in <paramref name="slices"/> around and twice <paramref name="quarterRings"/> from pole to pole.</summary>
+    public static Mesh Sphere(int slices, int quarterRings)
     {
-        const int stacks = 16;
+        int stacks = 2 * quarterRings;
         var rings = new Ring[stacks + 1];
         for (int i = 0; i <= stacks; i++)
         {
             float theta = MathF.PI * i / stacks;
             rings[i] = new Ring(0.5f * MathF.Sin(theta), 0.5f * MathF.Cos(theta), MathF.Sin(theta), MathF.Cos(theta));
         }
-        return Sweep(rings);
+        return Sweep(rings, slices);
     }
 
     /// <summary>A cylinder of radius 0.5 from y = -1 to 1 with flat caps (a cap's rim and the wall's edge are separate rings, for the sharp edge).</summary>
-    public static Mesh Cylinder() => Sweep(
+    public static Mesh Cylinder(int slices) => Sweep(
     [
         new(0f, 1f, 0f, 1f), new(0.5f, 1f, 0f, 1f),
         new(0.5f, 1f, 1f, 0f), new(0.5f, -1f, 1f, 0f),
         new(0.5f, -1f, 0f, -1f), new(0f, -1f, 0f, -1f),
-    ]);
+    ], slices);
 
-    /// <summary>A capsule 2 high with radius 0.5: two hemispheres of 8 rings each, joined by a straight wall.</summary>
-    public static Mesh Capsule()
+    /// <summary>A capsule 2 high with radius 0.5: two hemispheres of <paramref name="ringsPerCap"/> rings each, joined by a straight wall.</summary>
+    public static Mesh Capsule(int slices, int ringsPerCap)
     {
-        const int ringsPerCap = 8;
         const float radius = 0.5f, halfWall = 0.5f;
         var rings = new Ring[2 * (ringsPerCap + 1)];
         for (int i = 0; i <= ringsPerCap; i++)
@@ -50,31 +47,31 @@ internal static class LatheMesh
             // The bottom cap mirrors the top one, from its equator down to its pole.
             rings[rings.Length - 1 - i] = new Ring(radius * sin, -halfWall - radius * cos, sin, -cos);
         }
-        return Sweep(rings);
+        return Sweep(rings, slices);
     }
 
-    private static Mesh Sweep(ReadOnlySpan<Ring> rings)
+    private static Mesh Sweep(ReadOnlySpan<Ring> rings, int slices)
     {
-        var positions = new Vector3[rings.Length * Slices];
+        var positions = new Vector3[rings.Length * slices];
         var normals = new Vector3[positions.Length];
         for (int ring = 0; ring < rings.Length; ring++)
         {
             var r = rings[ring];
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
-                float phi = 2f * MathF.PI * s / Slices;
+                float phi = 2f * MathF.PI * s / slices;
                 var around = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-                positions[ring * Slices + s] = around * r.Radius + new Vector3(0, r.Y, 0);
-                normals[ring * Slices + s] = Vector3.Normalize(around * r.NormalOut + new Vector3(0, r.NormalUp, 0));
+                positions[ring * slices + s] = around * r.Radius + new Vector3(0, r.Y, 0);
+                normals[ring * slices + s] = Vector3.Normalize(around * r.NormalOut + new Vector3(0, r.NormalUp, 0));
             }
         }
 
         var indices = new List<ushort>();
         for (int ring = 0; ring < rings.Length - 1; ring++)
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            int next = (s + 1) % Slices;
-            int a = ring * Slices + s, b = a + Slices, c = (ring + 1) * Slices + next, d = ring * Slices + next;
+            int next = (s + 1) % slices;
+            int a = ring * slices + s, b = a + slices, c = (ring + 1) * slices + next, d = ring * slices + next;
             AddFacingOut(indices, positions, normals, a, b, c);
             AddFacingOut(indices, positions, normals, a, c, d);
         }

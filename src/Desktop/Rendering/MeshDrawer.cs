@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws every enabled mesh renderer with the lit shader, one instanced draw per mesh kind, in the camera's matrices set by the caller.</summary>
+/// <summary>Draws every enabled mesh renderer with the lit shader, one instanced draw per mesh kind and detail, in the camera's matrices set by the caller.</summary>
 internal sealed class MeshDrawer : IDisposable
 {
     private const float Ambient = 0.35f;
@@ -21,7 +21,8 @@ internal sealed class MeshDrawer : IDisposable
 
     public PrimitiveMeshes Meshes { get; }
 
-    public unsafe void Draw(Light? light, ShadowMap shadows)
+    /// <summary>Draws the meshes for a camera seen through <paramref name="viewProjection"/> on a picture of <paramref name="pixelsPerUnit"/> (see <see cref="MeshDetail.For"/>).</summary>
+    public void Draw(Light? light, ShadowMap shadows, in Matrix4x4 viewProjection, float pixelsPerUnit)
     {
         var shader = _lit.Shader;
         bool lightOn = light is not null;
@@ -45,10 +46,8 @@ internal sealed class MeshDrawer : IDisposable
         }
 
         ShaderCode.SetInt(shader, _lit.ShadowsOn, shadows.HasShadows ? 1 : 0);
-        _batches.Collect(castersOnly: false);
-        for (int kind = 0; kind < _batches.Kinds; kind++)
-            if (_batches.Count(kind) > 0)
-                Raylib.DrawMeshInstanced(Meshes[(PrimitiveType)kind].Mesh, _material, _batches.Matrices(kind), _batches.Count(kind));
+        _batches.Collect(castersOnly: false, viewProjection, pixelsPerUnit, Meshes);
+        _batches.Draw(Meshes, _material);
 
         if (shadows.HasShadows)
         {

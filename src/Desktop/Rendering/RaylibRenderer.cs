@@ -93,7 +93,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.ClearBackground(Gl.ToRaylib(camera.backgroundColor with { a = 1f }));
         Gl.Begin3D(camera.worldToCameraMatrix, camera.projectionMatrix);
         Pipeline.ExecutePasses(renderer, _executor, int.MinValue, OpaquesAt);
-        _meshDrawer.Draw(light, _shadows);
+        _meshDrawer.Draw(light, _shadows, camera.worldToCameraMatrix * camera.projectionMatrix, MeshDetail.PixelsPerUnit(camera.projectionMatrix, w, h));
         Pipeline.ExecutePasses(renderer, _executor, OpaquesAt, TransparentsAt);
         _particles.Draw(camera);
         _labels.Draw();

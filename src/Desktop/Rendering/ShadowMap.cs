@@ -11,24 +11,6 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
 
-    private const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main()
-        {
-            mat4 model = instanceTransform;
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string DepthFragment = """
-        #version 330
-        void main() { }
-        """;
-
     private readonly uint _framebuffer;
     private readonly Raylib_cs.Material _depthMaterial;
     private readonly MeshBatches _casters = new();
@@ -39,11 +21,8 @@ internal sealed class ShadowMap : IDisposable
         _framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete.");
-        if (!ShaderCode.TryLoad(DepthVertex, DepthFragment, out var depthShader))
-            throw new InvalidOperationException("The shadow depth shader did not compile.");
-        unsafe { depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthShader, "instanceTransform"); }
         _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = depthShader;
+        _depthMaterial.Shader = DepthShader.Load();
     }
 
     public uint DepthTexture { get; }
@@ -72,10 +51,8 @@ internal sealed class ShadowMap : IDisposable
         Gl.Begin3D(view, projection);
         // Only the casters' faces turned away from the light go into the map, so lit faces never shadow themselves.
         Rlgl.SetCullFace(Gl.CullBack);
-        _casters.Collect(castersOnly: true);
-        for (int kind = 0; kind < _casters.Kinds; kind++)
-            if (_casters.Count(kind) > 0)
-                Raylib.DrawMeshInstanced(meshes[(PrimitiveType)kind].Mesh, _depthMaterial, _casters.Matrices(kind), _casters.Count(kind));
+        _casters.Collect(castersOnly: true, LightViewProjection, MeshDetail.PixelsPerUnit(projection, Size, Size), meshes);
+        _casters.Draw(meshes, _depthMaterial);
         Gl.End3D();
         Rlgl.DisableFramebuffer();
         HasShadows = true;
@@ -87,7 +64,7 @@ internal sealed class ShadowMap : IDisposable
     /// then fills the square map instead of lying across it diagonally, which gives the same
     /// detail from fewer texels.
     /// </summary>
-    private static Matrix4x4 LightView(Light light, Camera? viewer)
+    internal static Matrix4x4 LightView(Light light, Camera? viewer)
     {
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(light.transform.rotation), out var view);
         view *= Matrix4x4.CreateScale(1, 1, -1);
@@ -110,7 +87,7 @@ internal sealed class ShadowMap : IDisposable
             var r = renderers[i];
             if (!r.castShadows || !r.IsLive()) continue;
             var toLight = r.transform.localToWorldMatrix * view;
-            var e = meshes[r.mesh].HalfExtents;
+            var e = meshes.HalfExtents(r.mesh);
             for (int corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) == 0 ? -e.X : e.X, (corner & 2) == 0 ? -e.Y : e.Y, (corner & 4) == 0 ? -e.Z : e.Z);
@@ -124,7 +101,7 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>OpenGL's orthographic projection for row vectors: view z from -near to -far maps to -1..1.</summary>
-    private static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+    internal static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
         2f / (right - left), 0, 0, 0,
         0, 2f / (top - bottom), 0, 0,
         0, 0, -2f / (far - near), 0,
