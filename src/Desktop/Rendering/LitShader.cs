@@ -9,22 +9,25 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader
 {
+    // Only what changes across a triangle is interpolated: the software rasteriser sets up every
+    // interpolated value of every triangle on one thread, while the fragments are shaded on many.
+    // So the colour and the shadow flag are flat, and the light-space position is worked out per
+    // fragment from the world position (the light's projection is affine, so it is the same value).
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
-        out vec4 fragLightSpace;
-        out vec4 fragColor;
+        out vec3 fragWorld;
+        flat out vec3 fragColor;
         flat out int fragReceives;
         void main()
         {
             // The last row carries the colour and the shadow flag (see MeshBatches).
             mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            fragColor = vec3(model[0][3], model[1][3], model[2][3]);
             fragReceives = model[3][3] < 1.5 ? 1 : 0;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             // The cofactor matrix is the inverse transpose times the determinant: the same normal
@@ -33,7 +36,7 @@ internal sealed class LitShader
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragLightSpace = lightViewProjection * world;
+            fragWorld = world.xyz;
             gl_Position = mvp * world;
         }
         """;
@@ -41,9 +44,10 @@ internal sealed class LitShader
     private const string Fragment = """
         #version 330
         in vec3 fragNormal;
-        in vec4 fragLightSpace;
-        in vec4 fragColor;
+        in vec3 fragWorld;
+        flat in vec3 fragColor;
         flat in int fragReceives;
+        uniform mat4 lightViewProjection;
         uniform vec4 lightColor;
         uniform vec4 lightDirection;
         uniform float ambient;
@@ -57,7 +61,8 @@ internal sealed class LitShader
         float lightReaching(float facing)
         {
             if (shadowsOn == 0 || fragReceives == 0) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            vec4 lightSpace = lightViewProjection * vec4(fragWorld, 1.0);
+            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             // Beyond the far plane stands behind every caster.
             float depth = min(p.z, 1.0) - max(0.004 * (1.0 - facing), 0.0008);
@@ -70,12 +75,12 @@ internal sealed class LitShader
 
         void main()
         {
-            if (lightOn == 0) { finalColor = fragColor; return; }
+            if (lightOn == 0) { finalColor = vec4(fragColor, 1.0); return; }
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDirection.xyz), 0.0);
             float direct = facing > 0.0 ? facing * lightReaching(facing) : 0.0;
             vec3 light = vec3(ambient) + (1.0 - ambient) * direct * lightColor.rgb;
-            finalColor = vec4(fragColor.rgb * light, 1.0);
+            finalColor = vec4(fragColor * light, 1.0);
         }
         """;
 
