@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Desktop.Rendering;
 using Desktop.Text;
-using Desktop.Window;
 using Engine;
 using Kits;
 
@@ -41,33 +39,21 @@ public sealed class BattleWindowBenchmark : IBenchmark
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine($"DISPLAY is not set; run it as: xvfb-run -a -s '-screen 0 1920x1200x24' dotnet run -c Release --project bench -- {Name}");
-            return;
-        }
-        // The game's hooks are found in the loaded assemblies, as in the program.
-        _ = typeof(GameServices).Assembly;
-        using var window = new GameWindow(Width, Height);
-        using var fonts = new FontLibrary();
-        window.ApplyPacing(targetFrameRate: -1, vSyncCount: 0);
+        if (!WindowCases.HasDisplay(Name)) return;
+        using var window = new BenchWindow(Width, Height);
+        var fonts = window.Fonts;
 
-        var samples = new List<double>[Cases.Length];
-        for (int c = 0; c < Cases.Length; c++) samples[c] = new List<double>();
-        var cpu = new double[Cases.Length];
+        var cases = new WindowCases(Cases.Select(c => c.Label).ToArray());
         long bytes = 0;
         for (int round = 0; round < Rounds; round++)
             for (int c = 0; c < Cases.Length; c++)
-                bytes += Measure(Cases[c], fonts, samples[c], ref cpu[c]);
+                bytes += Measure(Cases[c], c, fonts, cases);
 
-        Report(samples, cpu, bytes);
+        Report(cases, bytes);
     }
 
-    /// <summary>
-/// One case on a fresh host; adds its frame times (ms) to <paramref name="into"/> and the
-/// processor time of all the process's threads to <paramref name="cpu"/>, and returns the bytes the frames allocated.
-/// </summary>
-    private static long Measure(Case what, FontLibrary fonts, List<double> into, ref double cpu)
+    /// <summary>One case on a fresh host, measured as case <paramref name="index"/>; gives the bytes its frames allocated.</summary>
+    private static long Measure(Case what, int index, FontLibrary fonts, WindowCases cases)
     {
         using var data = new BenchDataFolder();
         if (what.Board == Board.Heavy) File.WriteAllText(Path.Combine(data.FullName, "turrets_save.json"), HeavyBoard());
@@ -85,18 +71,7 @@ public sealed class BattleWindowBenchmark : IBenchmark
         }
         Light.main!.shadows = what.Shadows;
         host.Step(WarmupFrames, 1f / 60f);
-
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Step(1f / 60f);
-            into.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        cpu += (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
-        return bytes;
+        return cases.Measure(index, MeasuredFrames, () => host.Step(1f / 60f));
     }
 
     private static string HeavyBoard()
@@ -106,22 +81,13 @@ public sealed class BattleWindowBenchmark : IBenchmark
         return JsonSerializer.Serialize(new { turrets });
     }
 
-    private static void Report(List<double>[] samples, double[] cpu, long bytes)
+    private static void Report(WindowCases cases, long bytes)
     {
         Console.WriteLine($"{Width}x{Height}, unpaced, {Rounds} rounds of {MeasuredFrames} frames per case after {WarmupFrames} warm-up frames, shadow map {ShadowMap.Size}x{ShadowMap.Size}");
-        Console.WriteLine($"{"case",-34} {"median ms",10} {"p95 ms",8} {"fps",6} {"cpu ms",7}");
-        var medians = new double[samples.Length];
-        for (int c = 0; c < samples.Length; c++)
-        {
-            var sorted = samples[c].ToArray();
-            Array.Sort(sorted);
-            medians[c] = sorted[sorted.Length / 2];
-            double p95 = sorted[sorted.Length * 95 / 100];
-            Console.WriteLine($"{Cases[c].Label,-34} {medians[c],10:F2} {p95,8:F2} {1000 / medians[c],6:F0} {cpu[c] / samples[c].Count,7:F2}");
-        }
+        var medians = cases.Print();
         Console.WriteLine($"heavy board / default board (shadows on): {medians[2] / medians[0]:F2}x (goal at most 1.2x)");
         Console.WriteLine($"shadow pass share of the frame: default {ShadowShare(medians[0], medians[1]):P0}, heavy {ShadowShare(medians[2], medians[3]):P0} (goal at most 25%)");
-        int frames = Rounds * MeasuredFrames * samples.Length;
+        int frames = Rounds * MeasuredFrames * Cases.Length;
         Console.WriteLine($"allocated: {bytes / (double)frames:F1} bytes per frame");
     }
 

@@ -23,11 +23,7 @@ public sealed class DesktopFrameBenchmark : IBenchmark
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("DISPLAY is not set; run it as: xvfb-run -a -s '-screen 0 1920x1200x24' dotnet run -c Release --project bench -- desktop-frame");
-            return;
-        }
+        if (!WindowCases.HasDisplay(Name)) return;
         using var data = new BenchDataFolder();
         using var window = new GameWindow(1280, 768);
         using var fonts = new FontLibrary();

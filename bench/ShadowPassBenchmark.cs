@@ -23,11 +23,7 @@ public sealed class ShadowPassBenchmark : IBenchmark
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("DISPLAY is not set; run it as: xvfb-run -a -s '-screen 0 1920x1200x24' dotnet run -c Release --project bench -- shadow-pass");
-            return;
-        }
+        if (!WindowCases.HasDisplay(Name)) return;
         // The game's hooks and features are found in the loaded assemblies, as in the program.
         _ = typeof(ShadowPostProcessFeature).Assembly;
         using var data = new BenchDataFolder();
