@@ -76,10 +76,12 @@ public class WaveSceneTests
         Assert.Equal(ground, hill.material.color);
     }
 
-    [Fact]
-    public void Every_lucky_draw_flashes_the_chest_a_losing_one_too()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // game time still stands before the first tap: the flash runs in real time
+    public void Every_lucky_draw_flashes_the_chest_a_losing_one_too(bool fightStarted)
     {
-        using var run = FightUnderWay();
+        using var run = fightStarted ? FightUnderWay() : SceneLoaded();
         var chest = Assert.Single(run.ObjectsNamed("Treasure Chest")).GetComponent<MeshRenderer>()!;
         var own = chest.material.color;
 
@@ -94,6 +96,7 @@ public class WaveSceneTests
         Assert.NotEqual(own, chest.material.color);
         run.StepSeconds(0.5f);
         Assert.Equal(own, chest.material.color);
+        Assert.Equal(fightStarted ? 1f : 0f, Time.timeScale);
     }
 
     [Theory]
@@ -143,12 +146,19 @@ public class WaveSceneTests
         Assert.True(stayed.Count == 0, "grunts stayed on the ridge at " + string.Join(", ", stayed));
     }
 
-    /// <summary>The wave scene after the tap that starts the fight, given where nothing stands.</summary>
-    private static GameHarness FightUnderWay()
+    /// <summary>The wave scene after its first frame, waiting for the tap that starts the fight.</summary>
+    private static GameHarness SceneLoaded()
     {
         var run = new GameHarness();
         run.LoadScene(ScenePath);
         run.Step();
+        return run;
+    }
+
+    /// <summary>The wave scene after the tap that starts the fight, given where nothing stands.</summary>
+    private static GameHarness FightUnderWay()
+    {
+        var run = SceneLoaded();
         run.Input.Tap(new Vector2(1270, 760));
         run.Step();
         return run;
