@@ -21,8 +21,11 @@ public sealed class BoxCollider : Collider, IValidated
     /// <summary>Half-size in world units.</summary>
     private Vector3 WorldHalfSize => Vector3.Abs(_size * transform.lossyScale) * 0.5f;
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new BoxShape(Vector3.Max(Vector3.Abs(_size * scale), new Vector3(ShapeGeometry.MinExtent)));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(PrimitiveSize(scale));
+
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale) => ((BoxShape)primitive).Size = PrimitiveSize(scale);
+
+    private Vector3 PrimitiveSize(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(ShapeGeometry.MinExtent));
 
     internal override void CacheWorldGeometry(ColliderShape shape)
     {

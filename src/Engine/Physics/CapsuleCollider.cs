@@ -59,6 +59,14 @@ public sealed class CapsuleCollider : Collider, IValidated
         return new CapsuleShape(r, 2f * halfSegment);
     }
 
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
+    {
+        var (r, halfSegment) = Dimensions(scale);
+        var capsule = (CapsuleShape)primitive;
+        capsule.Radius = r;
+        capsule.Length = 2f * halfSegment;
+    }
+
     /// <summary>World radius and half length of the core segment at <paramref name="scale"/>.</summary>
     private (float Radius, float HalfSegment) Dimensions(Vector3 scale)
     {

@@ -75,6 +75,9 @@ public abstract class Collider : Behaviour
     /// <summary>The bare primitive at <paramref name="scale"/>, centred on the origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>Gives a primitive made by <see cref="CreatePrimitive"/> its size at <paramref name="scale"/>, in place.</summary>
+    internal abstract void ResizePrimitive(RigidBodyShape primitive, Vector3 scale);
+
     /// <summary>Turn of the primitive inside the collider's frame (a capsule's axis).</summary>
     internal virtual Quaternion PrimitiveTurn => Quaternion.Identity;
 
@@ -86,8 +89,8 @@ public abstract class Collider : Behaviour
 
     internal abstract Bounds ComputeBounds();
 
-    /// <summary>Geometry changed (size, centre, radius): the shape is rebuilt.</summary>
-    protected void GeometryChanged() => World?.Rebuild(this);
+    /// <summary>Geometry changed (size, centre, radius): the shape takes it on in place.</summary>
+    protected void GeometryChanged() => World?.Refit(this);
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

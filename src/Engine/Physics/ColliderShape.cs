@@ -40,6 +40,22 @@ internal sealed class ColliderShape : TransformedShape
         return shape;
     }
 
+    /// <summary>
+    /// Brings the shape to the owner's current size and place in a body frame at
+    /// <paramref name="framePosition"/>, <paramref name="frameRotation"/>, keeping the same library shape.
+    /// </summary>
+    public void Refit(Vector3 framePosition, Quaternion frameRotation)
+    {
+        var scale = Owner.transform.lossyScale;
+        Owner.BuiltScale = scale;
+        // The primitive first: the setters below work out the bounds from it.
+        Owner.ResizePrimitive(OriginalShape, scale);
+        var (offset, turn) = Placement(Owner, framePosition, frameRotation);
+        Translation = offset;
+        Transformation = turn;
+        RefreshWorld();
+    }
+
     /// <summary>Whether the owner still sits where the shape was built in that body frame.</summary>
     public bool IsPlacedFor(Vector3 framePosition, Quaternion frameRotation)
     {

@@ -45,13 +45,13 @@ internal sealed partial class PhysicsWorld
             var t = c.transform;
             if (c.Attached is { } rb)
             {
-                // The shape sits in the body's frame: only a move relative to the body rebuilds it.
-                if (t.lossyScale != c.BuiltScale || !c.Shape!.IsPlacedFor(rb.transform.position, rb.transform.rotation)) Rebuild(c);
+                // The shape sits in the body's frame: only a move relative to the body refits it.
+                if (t.lossyScale != c.BuiltScale || !c.Shape!.IsPlacedFor(rb.transform.position, rb.transform.rotation)) Refit(c);
                 else c.Shape.RefreshWorld();
             }
             else if (t.lossyScale != c.BuiltScale)
             {
-                Rebuild(c);
+                Refit(c);
             }
             else
             {

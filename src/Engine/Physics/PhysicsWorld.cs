@@ -115,6 +115,31 @@ internal sealed partial class PhysicsWorld(EngineHost host) : IDisposable
         Attach(c);
     }
 
+    /// <summary>
+    /// Brings the collider's shape to its current size, centre and place in its body, in place: the
+    /// library keeps the shape, so a blade that pulses in size every frame allocates nothing, and
+    /// the pairs it is part of go on (what stays inside it is not told it left and came back).
+    /// </summary>
+    public void Refit(Collider c)
+    {
+        if (c.World != this) return;
+        var shape = c.Shape!;
+        var body = shape.RigidBody;
+        if (c.Attached is { } rb)
+        {
+            shape.Refit(rb.transform.position, rb.transform.rotation);
+            RefreshMass(rb);
+        }
+        else
+        {
+            Place(body, c.transform);
+            shape.Refit(c.transform.position, c.transform.rotation);
+        }
+        // Setting the placement again is how the library takes a changed shape on: it refreshes the
+        // shape's bounds in the broad phase, drops the cached contact points and wakes what touches it.
+        body.Position = body.Position;
+    }
+
     /// <summary>The nearest rigid body on the transform or above it.</summary>
     public static Rigidbody? NearestBody(Transform t, bool requireRunning)
     {

@@ -20,8 +20,11 @@ public sealed class SphereCollider : Collider, IValidated
 
     private float WorldRadius => _radius * MaxAbs(transform.lossyScale);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new SphereShape(MathF.Max(_radius * MaxAbs(scale), ShapeGeometry.MinExtent));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(PrimitiveRadius(scale));
+
+    internal override void ResizePrimitive(RigidBodyShape primitive, Vector3 scale) => ((SphereShape)primitive).Radius = PrimitiveRadius(scale);
+
+    private float PrimitiveRadius(Vector3 scale) => MathF.Max(_radius * MaxAbs(scale), ShapeGeometry.MinExtent);
 
     internal override void CacheWorldGeometry(ColliderShape shape)
     {

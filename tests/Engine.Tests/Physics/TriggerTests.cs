@@ -105,4 +105,50 @@ public class TriggerTests
         t.Host.Step(1);
         Assert.Equal(["BareZone.OnTriggerEnter(Slot)", "Slot.OnTriggerEnter(BareZone)"], PhysicsKit.Hooks(t));
     }
+
+    [Theory]
+    [InlineData("box", "static, scaled")]    // a blade on a guard that stands still, punched in scale by its hit effect
+    [InlineData("box", "static, resized")]
+    [InlineData("box", "on a body, scaled")]
+    [InlineData("sphere", "on a body, scaled")]
+    [InlineData("capsule", "static, resized")]
+    public void Trigger_changing_size_meets_at_its_new_size_and_keeps_what_stays_inside(string shape, string how)
+    {
+        using var t = new TestHost();
+        // Each reaches half its width along X from the origin.
+        Collider blade = shape switch
+        {
+            "sphere" => PhysicsKit.Sphere("Blade", Vector3.Zero),
+            "capsule" => PhysicsKit.Capsule("Blade", Vector3.Zero, radius: 0.5f, height: 1f, direction: 0),
+            _ => PhysicsKit.Box("Blade", Vector3.Zero),
+        };
+        blade.isTrigger = true;
+        if (how == "on a body, scaled") PhysicsKit.Body(blade, kinematic: true);
+        var grunt = PhysicsKit.Box("Grunt", new Vector3(1.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        PhysicsKit.Body(grunt, kinematic: true);
+        void Width(float x)
+        {
+            if (how != "static, resized") blade.transform.localScale = new Vector3(x, 1, 1);
+            else if (blade is CapsuleCollider capsule) capsule.height = x;
+            else ((BoxCollider)blade).size = new Vector3(x, 1, 1);
+        }
+        t.Host.Step(2);
+        Assert.Empty(PhysicsKit.Hooks(t));
+
+        Width(3f);   // reaches 1.5, the grunt's near side is at 1.25
+        t.Host.Step(1);
+        Assert.Equal(["Blade.OnTriggerEnter(Grunt)", "Grunt.OnTriggerEnter(Blade)"], PhysicsKit.Hooks(t));
+        for (int i = 0; i < 10; i++)
+        {
+            Width(3f + 0.3f * MathF.Sin(i));
+            t.Host.Step(1);
+        }
+        Assert.Equal(2, PhysicsKit.Hooks(t).Count);
+        Assert.Equal(10, grunt.GetComponent<HookLog>()!.Stays);
+
+        Width(2f);   // reaches 1.0 only
+        t.Host.Step(1);
+        Assert.Equal(["Blade.OnTriggerEnter(Grunt)", "Grunt.OnTriggerEnter(Blade)", "Blade.OnTriggerExit(Grunt)", "Grunt.OnTriggerExit(Blade)"],
+            PhysicsKit.Hooks(t));
+    }
 }
