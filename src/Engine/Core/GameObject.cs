@@ -160,10 +160,20 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
-    public static GameObject? Find(string name) => EngineHost.Require().Scenes.FindActive(go => go.name == name);
+    public static GameObject? Find(string name) => EngineHost.Require().Scenes.FindActive(new NameMatch(name));
 
     /// <summary>The first active object with this tag in the loaded scenes.</summary>
-    public static GameObject? FindWithTag(string tag) => EngineHost.Require().Scenes.FindActive(go => go.CompareTag(tag));
+    public static GameObject? FindWithTag(string tag) => EngineHost.Require().Scenes.FindActive(new TagMatch(tag));
+
+    private readonly struct NameMatch(string name) : IObjectMatch
+    {
+        public bool Matches(GameObject go) => go.name == name;
+    }
+
+    private readonly struct TagMatch(string tag) : IObjectMatch
+    {
+        public bool Matches(GameObject go) => go.CompareTag(tag);
+    }
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 

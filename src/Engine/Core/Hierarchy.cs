@@ -32,11 +32,11 @@ internal static class Hierarchy
         foreach (var child in t.Children) CollectInChildren(child, includeInactive, results);
     }
 
-    public static GameObject? FindActive(Transform t, Func<GameObject, bool> match)
+    public static GameObject? FindActive<TMatch>(Transform t, TMatch match) where TMatch : struct, IObjectMatch
     {
         var go = t.gameObject;
         if (!go.ActiveInHierarchyCached || go.IsDestroyed) return null;
-        if (match(go)) return go;
+        if (match.Matches(go)) return go;
         foreach (var child in t.Children)
             if (FindActive(child, match) is { } hit) return hit;
         return null;

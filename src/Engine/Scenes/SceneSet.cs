@@ -29,11 +29,12 @@ internal sealed class SceneSet
     }
 
     /// <summary>The active scene first, then the kept objects, each depth first.</summary>
-    public GameObject? FindActive(Func<GameObject, bool> match) => FindActive(Active, match) ?? FindActive(Kept, match);
+    public GameObject? FindActive<TMatch>(TMatch match) where TMatch : struct, IObjectMatch =>
+        FindActive(Active, match) ?? FindActive(Kept, match);
 
     public T? FindActiveComponent<T>() where T : Component => FindActiveComponent<T>(Active) ?? FindActiveComponent<T>(Kept);
 
-    private static GameObject? FindActive(Scene scene, Func<GameObject, bool> match)
+    private static GameObject? FindActive<TMatch>(Scene scene, TMatch match) where TMatch : struct, IObjectMatch
     {
         for (int i = 0; i < scene.Roots.Count; i++)
             if (Hierarchy.FindActive(scene.Roots[i].transform, match) is { } hit) return hit;
