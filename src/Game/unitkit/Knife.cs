@@ -7,7 +7,7 @@ using System.Collections;
 /// </summary>
 public class Knife : Behaviour
 {
-    private static readonly WaitForSeconds StrikeGap = new(0.5f);
+    private const float StrikeGap = 0.5f;
 
     public int damage = 10;
 
@@ -16,14 +16,22 @@ public class Knife : Behaviour
 
     private readonly HashSet<Collider> hitTargets = new();
 
+    // The struck colliders in the order they were struck, each with the game time it may be struck
+    // again. One routine forgets them all, in the first frame whose game time reaches that moment,
+    // just where a routine of its own waiting the gap would: a hit then costs no routine.
+    private readonly Queue<(Collider Target, float Again)> toForget = new();
+    private Coroutine? forgetting;
+
     protected override void OnTriggerEnter(Collider other) => KinfeTakeDamage(other);
 
-    // Deactivating the knife's object ends its removal routines; a hit they would have forgotten
+    // Deactivating the knife's object ends its removal routine; a hit it would have forgotten
     // would then stay refused for good. So a deactivated knife forgets them itself. Switching off
-    // only the component leaves the routines running, and they forget on time.
+    // only the component leaves the routine running, and it forgets on time.
     protected override void OnDisable()
     {
-        if (!gameObject.activeInHierarchy) hitTargets.Clear();
+        if (gameObject.activeInHierarchy) return;
+        hitTargets.Clear();
+        toForget.Clear();
     }
 
     private void KinfeTakeDamage(Collider other)
@@ -40,12 +48,18 @@ public class Knife : Behaviour
             if (record.CurrentHealth <= 0f) Destroy(other.gameObject);
             Debug.Log("是加伤害");
         }
-        StartCoroutine(RemoveFromHitTargets(other));
+        // The frame's game time, which a routine's wait counts from: inside the physics step, where
+        // hits land, Time.time reads the fixed clock instead.
+        toForget.Enqueue((other, EngineHost.Current!.Time.GameTime + StrikeGap));
+        if (forgetting is null || forgetting.IsFinished) forgetting = StartCoroutine(ForgetDueHits());
     }
 
-    private IEnumerator RemoveFromHitTargets(Collider target)
+    private IEnumerator ForgetDueHits()
     {
-        yield return StrikeGap;
-        hitTargets.Remove(target);
+        while (true)
+        {
+            yield return null;
+            while (toForget.Count > 0 && Time.time >= toForget.Peek().Again) hitTargets.Remove(toForget.Dequeue().Target);
+        }
     }
 }
