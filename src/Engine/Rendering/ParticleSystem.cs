@@ -99,6 +99,9 @@ public sealed class ParticleSystem : Renderer, IValidated
 
     internal override void EngineEnable()
     {
+        // The pool is made when the system comes on, so a burst in the middle of play (a unit's
+        // death) allocates nothing; Emit still follows a later change of maxParticles.
+        if (_pool.Length != maxParticles) Resize();
         Enabled.Add(this);
         FrameSystems.Ensure<ParticleSimulation>(EngineHost.Require());
         base.EngineEnable();
