@@ -65,11 +65,8 @@ public sealed class ProgramCopy : IDisposable
     /// the system sends at such a write is ignored, so the write fails with an error instead, and
     /// the runtime's double-mapped code, which needs a large file of its own, is turned off.
     /// </summary>
-    public ProgramRun StartWithFileSizeLimit(long bytes, string scene, params string[] flags)
-    {
-        Variables["DOTNET_EnableWriteXorExecute"] = "0";
-        return Launch(null, ["prlimit", $"--fsize={bytes}", "bash", "-c", "trap '' XFSZ; exec \"$@\"", "bash"], scene, flags);
-    }
+    public ProgramRun StartWithFileSizeLimit(long bytes, string scene, params string[] flags) =>
+        Launch(null, ["prlimit", $"--fsize={bytes}", "env", "DOTNET_EnableWriteXorExecute=0", "bash", "-c", "trap '' XFSZ; exec \"$@\"", "bash"], scene, flags);
 
     /// <summary>Starts the program without a display, as <see cref="Start"/> does, with its standard output on a full device: every write to it fails.</summary>
     public ProgramRun StartWithOutputOnAFullDevice(string scene, params string[] flags) => StartWithOutputTo("/dev/full", scene, flags);
